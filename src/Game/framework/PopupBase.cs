@@ -74,5 +74,5 @@ public abstract class PopupBase : Behaviour
         return null;
     }
 
-    protected internal override void OnDestroy() => Visible.Remove(this);
+    protected override void OnDestroy() => Visible.Remove(this);
 }
