@@ -160,10 +160,17 @@ public sealed class RoutineScheduler
         while (!r.IsDone)
         {
             var top = r.Stack[^1];
-            bool moved;
             try
             {
-                moved = top.MoveNext();
+                var moved = top.MoveNext();
+                if (r.IsDone) return; // stopped itself (or its owner went away) inside the step
+                if (!moved)
+                {
+                    r.Stack.RemoveAt(r.Stack.Count - 1);
+                    if (r.Stack.Count == 0) { r.IsDone = true; return; }
+                    continue; // the parent goes on at once
+                }
+                if (SetWait(r, top.Current)) return;
             }
             catch (Exception e)
             {
@@ -171,14 +178,6 @@ public sealed class RoutineScheduler
                 r.IsDone = true;
                 return;
             }
-            if (r.IsDone) return; // stopped itself (or its owner went away) inside the step
-            if (!moved)
-            {
-                r.Stack.RemoveAt(r.Stack.Count - 1);
-                if (r.Stack.Count == 0) { r.IsDone = true; return; }
-                continue; // the parent goes on at once
-            }
-            if (SetWait(r, top.Current)) return;
         }
     }
 
