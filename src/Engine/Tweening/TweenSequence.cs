@@ -117,7 +117,7 @@ public sealed class TweenSequence : Tween
             var item = items[i];
             if (item.Tween != null)
             {
-                if (item.Tween.HasStarted) item.Tween.SeekFromParent(target - item.At, callbacks: false);
+                if (item.Tween.HasStarted || item.Tween.Position > 0f) item.Tween.SeekFromParent(target - item.At, callbacks: false);
             }
             else if (item.Fired && (item.At > target || target <= 0f))
             {

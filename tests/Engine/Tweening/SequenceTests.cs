@@ -106,6 +106,23 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void ItemDelaysAreWaitedAgainInEveryLoop()
+    {
+        var v = 0f;
+        var starts = 0;
+        Tween.NewSequence()
+            .Insert(0f, Tween.To(() => v, x => v = x, 10f, 0.5f).SetEase(Ease.Linear).SetDelay(0.5f).OnStart(() => starts++))
+            .SetLoops(2);
+        host.Step(75); // second loop, inside the item's delay
+        Assert.Equal(0f, v);
+        host.Step(30);
+        Assert.Equal(5f, v, 3);
+        Assert.Equal(1, starts); // OnStart is once per tween
+        host.Step(30);
+        Assert.Equal(10f, v);
+    }
+
+    [Fact]
     public void YoyoSequencePlaysBackwardsAndEndsAtTheStart()
     {
         var v = 0f;
