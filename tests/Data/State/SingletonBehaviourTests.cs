@@ -103,6 +103,17 @@ public sealed class SingletonBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void WithoutALoadedSceneANewInstanceStillWakes()
+    {
+        host.Dispose();
+        host = new HeadlessHost();
+        ProbeManager.Awakes = 0;
+        var instance = ProbeManager.Instance;
+        Assert.Equal(1, ProbeManager.Awakes);
+        Assert.Same(instance, ProbeManager.Instance);
+    }
+
+    [Fact]
     public void ANewHostStartsWithoutTheOldInstance()
     {
         var old = OtherManager.Instance;
