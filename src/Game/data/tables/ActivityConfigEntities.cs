@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class ActivityConfigEntities : EntitiesBase<ActivityConfigEntity>
 {
     public const string Name = "ActivityConfig";
 
-    public List<ActivityConfigEntity> Data = [];
+    [JsonRequired] public List<ActivityConfigEntity> Data = [];
 
     public override IReadOnlyList<ActivityConfigEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class AscendantRoadEntities : EntitiesBase<AscendantRoadEntity>
 {
     public const string Name = "AscendantRoad";
 
-    public List<AscendantRoadEntity> Data = [];
+    [JsonRequired] public List<AscendantRoadEntity> Data = [];
 
     public override IReadOnlyList<AscendantRoadEntity> Rows => Data;
 

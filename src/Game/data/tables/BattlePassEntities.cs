@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class BattlePassEntities : EntitiesBase<BattlePassEntity>
 {
     public const string Name = "BattlePass";
 
-    public List<BattlePassEntity> Data = [];
+    [JsonRequired] public List<BattlePassEntity> Data = [];
 
     public override IReadOnlyList<BattlePassEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class BattlePassRewardEntities : EntitiesBase<BattlePassRewardEntity>
 {
     public const string Name = "BattlePassReward";
 
-    public List<BattlePassRewardEntity> Data = [];
+    [JsonRequired] public List<BattlePassRewardEntity> Data = [];
 
     public override IReadOnlyList<BattlePassRewardEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class BlessEntities : EntitiesBase<BlessEntity>
 {
     public const string Name = "Bless";
 
-    public List<BlessEntity> Data = [];
+    [JsonRequired] public List<BlessEntity> Data = [];
 
     public override IReadOnlyList<BlessEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class BuffEntities : EntitiesBase<BuffEntity>
 {
     public const string Name = "Buff";
 
-    public List<BuffEntity> Data = [];
+    [JsonRequired] public List<BuffEntity> Data = [];
 
     public override IReadOnlyList<BuffEntity> Rows => Data;
 

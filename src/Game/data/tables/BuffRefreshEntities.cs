@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class BuffRefreshEntities : EntitiesBase<BuffRefreshEntity>
 {
     public const string Name = "BuffRefresh";
 
-    public List<BuffRefreshEntity> Data = [];
+    [JsonRequired] public List<BuffRefreshEntity> Data = [];
 
     public override IReadOnlyList<BuffRefreshEntity> Rows => Data;
 

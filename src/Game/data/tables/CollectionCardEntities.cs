@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class CollectionCardEntities : EntitiesBase<CollectionCardEntity>
 {
     public const string Name = "CollectionCard";
 
-    public List<CollectionCardEntity> Data = [];
+    [JsonRequired] public List<CollectionCardEntity> Data = [];
 
     public override IReadOnlyList<CollectionCardEntity> Rows => Data;
 

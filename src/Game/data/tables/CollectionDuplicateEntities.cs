@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class CollectionDuplicateEntities : EntitiesBase<CollectionDuplicateEntity>
 {
     public const string Name = "CollectionDuplicate";
 
-    public List<CollectionDuplicateEntity> Data = [];
+    [JsonRequired] public List<CollectionDuplicateEntity> Data = [];
 
     public override IReadOnlyList<CollectionDuplicateEntity> Rows => Data;
 

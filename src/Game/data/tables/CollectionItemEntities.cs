@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class CollectionItemEntities : EntitiesBase<CollectionItemEntity>
 {
     public const string Name = "CollectionItem";
 
-    public List<CollectionItemEntity> Data = [];
+    [JsonRequired] public List<CollectionItemEntity> Data = [];
 
     public override IReadOnlyList<CollectionItemEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class CollectionPageEntities : EntitiesBase<CollectionPageEntity>
 {
     public const string Name = "CollectionPage";
 
-    public List<CollectionPageEntity> Data = [];
+    [JsonRequired] public List<CollectionPageEntity> Data = [];
 
     public override IReadOnlyList<CollectionPageEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class CollectionSetEntities : EntitiesBase<CollectionSetEntity>
 {
     public const string Name = "CollectionSet";
 
-    public List<CollectionSetEntity> Data = [];
+    [JsonRequired] public List<CollectionSetEntity> Data = [];
 
     public override IReadOnlyList<CollectionSetEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class CupBarEntities : EntitiesBase<CupBarEntity>
 {
     public const string Name = "CupBar";
 
-    public List<CupBarEntity> Data = [];
+    [JsonRequired] public List<CupBarEntity> Data = [];
 
     public override IReadOnlyList<CupBarEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class CupRandPoolEntities : EntitiesBase<CupRandPoolEntity>
 {
     public const string Name = "CupRandPool";
 
-    public List<CupRandPoolEntity> Data = [];
+    [JsonRequired] public List<CupRandPoolEntity> Data = [];
 
     public override IReadOnlyList<CupRandPoolEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class DramaEntities : EntitiesBase<DramaEntity>
 {
     public const string Name = "Drama";
 
-    public List<DramaEntity> Data = [];
+    [JsonRequired] public List<DramaEntity> Data = [];
 
     public override IReadOnlyList<DramaEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class DramaGroupEntities : EntitiesBase<DramaGroupEntity>
 {
     public const string Name = "DramaGroup";
 
-    public List<DramaGroupEntity> Data = [];
+    [JsonRequired] public List<DramaGroupEntity> Data = [];
 
     public override IReadOnlyList<DramaGroupEntity> Rows => Data;
 

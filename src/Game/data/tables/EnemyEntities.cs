@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class EnemyEntities : EntitiesBase<EnemyEntity>
 {
     public const string Name = "Enemy";
 
-    public List<EnemyEntity> Data = [];
+    [JsonRequired] public List<EnemyEntity> Data = [];
 
     public override IReadOnlyList<EnemyEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class EquipLevelEntities : EntitiesBase<EquipLevelEntity>
 {
     public const string Name = "EquipLevel";
 
-    public List<EquipLevelEntity> Data = [];
+    [JsonRequired] public List<EquipLevelEntity> Data = [];
 
     public override IReadOnlyList<EquipLevelEntity> Rows => Data;
 

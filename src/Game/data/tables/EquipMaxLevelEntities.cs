@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class EquipMaxLevelEntities : EntitiesBase<EquipMaxLevelEntity>
 {
     public const string Name = "EquipMaxLevel";
 
-    public List<EquipMaxLevelEntity> Data = [];
+    [JsonRequired] public List<EquipMaxLevelEntity> Data = [];
 
     public override IReadOnlyList<EquipMaxLevelEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class EquipQualityEntities : EntitiesBase<EquipQualityEntity>
 {
     public const string Name = "EquipQuality";
 
-    public List<EquipQualityEntity> Data = [];
+    [JsonRequired] public List<EquipQualityEntity> Data = [];
 
     public override IReadOnlyList<EquipQualityEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class EquipStatsEntities : EntitiesBase<EquipStatsEntity>
 {
     public const string Name = "EquipStats";
 
-    public List<EquipStatsEntity> Data = [];
+    [JsonRequired] public List<EquipStatsEntity> Data = [];
 
     public override IReadOnlyList<EquipStatsEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class EquipSuitEntities : EntitiesBase<EquipSuitEntity>
 {
     public const string Name = "EquipSuit";
 
-    public List<EquipSuitEntity> Data = [];
+    [JsonRequired] public List<EquipSuitEntity> Data = [];
 
     public override IReadOnlyList<EquipSuitEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class EquipmentEntities : EntitiesBase<EquipmentEntity>
 {
     public const string Name = "Equipment";
 
-    public List<EquipmentEntity> Data = [];
+    [JsonRequired] public List<EquipmentEntity> Data = [];
 
     public override IReadOnlyList<EquipmentEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class EventBuffsEntities : EntitiesBase<EventBuffsEntity>
 {
     public const string Name = "EventBuffs";
 
-    public List<EventBuffsEntity> Data = [];
+    [JsonRequired] public List<EventBuffsEntity> Data = [];
 
     public override IReadOnlyList<EventBuffsEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class EventEntities : EntitiesBase<EventEntity>
 {
     public const string Name = "Event";
 
-    public List<EventEntity> Data = [];
+    [JsonRequired] public List<EventEntity> Data = [];
 
     public override IReadOnlyList<EventEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class EventResourceEntities : EntitiesBase<EventResourceEntity>
 {
     public const string Name = "EventResource";
 
-    public List<EventResourceEntity> Data = [];
+    [JsonRequired] public List<EventResourceEntity> Data = [];
 
     public override IReadOnlyList<EventResourceEntity> Rows => Data;
 

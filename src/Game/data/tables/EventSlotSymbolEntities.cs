@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class EventSlotSymbolEntities : EntitiesBase<EventSlotSymbolEntity>
 {
     public const string Name = "EventSlotSymbol";
 
-    public List<EventSlotSymbolEntity> Data = [];
+    [JsonRequired] public List<EventSlotSymbolEntity> Data = [];
 
     public override IReadOnlyList<EventSlotSymbolEntity> Rows => Data;
 

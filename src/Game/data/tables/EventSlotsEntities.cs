@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class EventSlotsEntities : EntitiesBase<EventSlotsEntity>
 {
     public const string Name = "EventSlots";
 
-    public List<EventSlotsEntity> Data = [];
+    [JsonRequired] public List<EventSlotsEntity> Data = [];
 
     public override IReadOnlyList<EventSlotsEntity> Rows => Data;
 

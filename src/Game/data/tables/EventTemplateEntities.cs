@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class EventTemplateEntities : EntitiesBase<EventTemplateEntity>
 {
     public const string Name = "EventTemplate";
 
-    public List<EventTemplateEntity> Data = [];
+    [JsonRequired] public List<EventTemplateEntity> Data = [];
 
     public override IReadOnlyList<EventTemplateEntity> Rows => Data;
 

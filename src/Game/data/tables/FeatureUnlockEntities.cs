@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class FeatureUnlockEntities : EntitiesBase<FeatureUnlockEntity>
 {
     public const string Name = "FeatureUnlock";
 
-    public List<FeatureUnlockEntity> Data = [];
+    [JsonRequired] public List<FeatureUnlockEntity> Data = [];
 
     public override IReadOnlyList<FeatureUnlockEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class HeroAuraEntities : EntitiesBase<HeroAuraEntity>
 {
     public const string Name = "HeroAura";
 
-    public List<HeroAuraEntity> Data = [];
+    [JsonRequired] public List<HeroAuraEntity> Data = [];
 
     public override IReadOnlyList<HeroAuraEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class HeroAwakenEntities : EntitiesBase<HeroAwakenEntity>
 {
     public const string Name = "HeroAwaken";
 
-    public List<HeroAwakenEntity> Data = [];
+    [JsonRequired] public List<HeroAwakenEntity> Data = [];
 
     public override IReadOnlyList<HeroAwakenEntity> Rows => Data;
 

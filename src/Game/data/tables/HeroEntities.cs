@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class HeroEntities : EntitiesBase<HeroEntity>
 {
     public const string Name = "Hero";
 
-    public List<HeroEntity> Data = [];
+    [JsonRequired] public List<HeroEntity> Data = [];
 
     public override IReadOnlyList<HeroEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class HeroLevelEntities : EntitiesBase<HeroLevelEntity>
 {
     public const string Name = "HeroLevel";
 
-    public List<HeroLevelEntity> Data = [];
+    [JsonRequired] public List<HeroLevelEntity> Data = [];
 
     public override IReadOnlyList<HeroLevelEntity> Rows => Data;
 

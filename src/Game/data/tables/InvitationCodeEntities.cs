@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class InvitationCodeEntities : EntitiesBase<InvitationCodeEntity>
 {
     public const string Name = "InvitationCode";
 
-    public List<InvitationCodeEntity> Data = [];
+    [JsonRequired] public List<InvitationCodeEntity> Data = [];
 
     public override IReadOnlyList<InvitationCodeEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class ItemEntities : EntitiesBase<ItemEntity>
 {
     public const string Name = "Item";
 
-    public List<ItemEntity> Data = [];
+    [JsonRequired] public List<ItemEntity> Data = [];
 
     public override IReadOnlyList<ItemEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class LimitedActivityEntities : EntitiesBase<LimitedActivityEntity>
 {
     public const string Name = "LimitedActivity";
 
-    public List<LimitedActivityEntity> Data = [];
+    [JsonRequired] public List<LimitedActivityEntity> Data = [];
 
     public override IReadOnlyList<LimitedActivityEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class LimitedActivityRankRewardEntities : EntitiesBase<LimitedActivityRankRewardEntity>
 {
     public const string Name = "LimitedActivityRankReward";
 
-    public List<LimitedActivityRankRewardEntity> Data = [];
+    [JsonRequired] public List<LimitedActivityRankRewardEntity> Data = [];
 
     public override IReadOnlyList<LimitedActivityRankRewardEntity> Rows => Data;
 

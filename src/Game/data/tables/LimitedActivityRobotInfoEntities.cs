@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class LimitedActivityRobotInfoEntities : EntitiesBase<LimitedActivityRobotInfoEntity>
 {
     public const string Name = "LimitedActivityRobotInfo";
 
-    public List<LimitedActivityRobotInfoEntity> Data = [];
+    [JsonRequired] public List<LimitedActivityRobotInfoEntity> Data = [];
 
     public override IReadOnlyList<LimitedActivityRobotInfoEntity> Rows => Data;
 

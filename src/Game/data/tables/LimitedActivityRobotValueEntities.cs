@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class LimitedActivityRobotValueEntities : EntitiesBase<LimitedActivityRobotValueEntity>
 {
     public const string Name = "LimitedActivityRobotValue";
 
-    public List<LimitedActivityRobotValueEntity> Data = [];
+    [JsonRequired] public List<LimitedActivityRobotValueEntity> Data = [];
 
     public override IReadOnlyList<LimitedActivityRobotValueEntity> Rows => Data;
 

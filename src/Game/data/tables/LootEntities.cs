@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class LootEntities : EntitiesBase<LootEntity>
 {
     public const string Name = "Loot";
 
-    public List<LootEntity> Data = [];
+    [JsonRequired] public List<LootEntity> Data = [];
 
     public override IReadOnlyList<LootEntity> Rows => Data;
 

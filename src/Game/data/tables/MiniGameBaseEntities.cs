@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class MiniGameBaseEntities : EntitiesBase<MiniGameBaseEntity>
 {
     public const string Name = "MiniGameBase";
 
-    public List<MiniGameBaseEntity> Data = [];
+    [JsonRequired] public List<MiniGameBaseEntity> Data = [];
 
     public override IReadOnlyList<MiniGameBaseEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class MiniGameClimbFloorEntities : EntitiesBase<MiniGameClimbFloorEntity>
 {
     public const string Name = "MiniGameClimbFloor";
 
-    public List<MiniGameClimbFloorEntity> Data = [];
+    [JsonRequired] public List<MiniGameClimbFloorEntity> Data = [];
 
     public override IReadOnlyList<MiniGameClimbFloorEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class MiniGameSeaBattleEntities : EntitiesBase<MiniGameSeaBattleEntity>
 {
     public const string Name = "MiniGameSeaBattle";
 
-    public List<MiniGameSeaBattleEntity> Data = [];
+    [JsonRequired] public List<MiniGameSeaBattleEntity> Data = [];
 
     public override IReadOnlyList<MiniGameSeaBattleEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class MonopolyCellsEntities : EntitiesBase<MonopolyCellsEntity>
 {
     public const string Name = "MonopolyCells";
 
-    public List<MonopolyCellsEntity> Data = [];
+    [JsonRequired] public List<MonopolyCellsEntity> Data = [];
 
     public override IReadOnlyList<MonopolyCellsEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class MonopolyEntities : EntitiesBase<MonopolyEntity>
 {
     public const string Name = "Monopoly";
 
-    public List<MonopolyEntity> Data = [];
+    [JsonRequired] public List<MonopolyEntity> Data = [];
 
     public override IReadOnlyList<MonopolyEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class MonopolyPacksEntities : EntitiesBase<MonopolyPacksEntity>
 {
     public const string Name = "MonopolyPacks";
 
-    public List<MonopolyPacksEntity> Data = [];
+    [JsonRequired] public List<MonopolyPacksEntity> Data = [];
 
     public override IReadOnlyList<MonopolyPacksEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class MonopolyShopEntities : EntitiesBase<MonopolyShopEntity>
 {
     public const string Name = "MonopolyShop";
 
-    public List<MonopolyShopEntity> Data = [];
+    [JsonRequired] public List<MonopolyShopEntity> Data = [];
 
     public override IReadOnlyList<MonopolyShopEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class MonopolySlotEntities : EntitiesBase<MonopolySlotEntity>
 {
     public const string Name = "MonopolySlot";
 
-    public List<MonopolySlotEntity> Data = [];
+    [JsonRequired] public List<MonopolySlotEntity> Data = [];
 
     public override IReadOnlyList<MonopolySlotEntity> Rows => Data;
 

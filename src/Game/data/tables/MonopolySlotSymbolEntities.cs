@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class MonopolySlotSymbolEntities : EntitiesBase<MonopolySlotSymbolEntity>
 {
     public const string Name = "MonopolySlotSymbol";
 
-    public List<MonopolySlotSymbolEntity> Data = [];
+    [JsonRequired] public List<MonopolySlotSymbolEntity> Data = [];
 
     public override IReadOnlyList<MonopolySlotSymbolEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class MonopolyTargetEntities : EntitiesBase<MonopolyTargetEntity>
 {
     public const string Name = "MonopolyTarget";
 
-    public List<MonopolyTargetEntity> Data = [];
+    [JsonRequired] public List<MonopolyTargetEntity> Data = [];
 
     public override IReadOnlyList<MonopolyTargetEntity> Rows => Data;
 

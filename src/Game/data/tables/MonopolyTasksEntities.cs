@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class MonopolyTasksEntities : EntitiesBase<MonopolyTasksEntity>
 {
     public const string Name = "MonopolyTasks";
 
-    public List<MonopolyTasksEntity> Data = [];
+    [JsonRequired] public List<MonopolyTasksEntity> Data = [];
 
     public override IReadOnlyList<MonopolyTasksEntity> Rows => Data;
 

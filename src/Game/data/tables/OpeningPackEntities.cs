@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class OpeningPackEntities : EntitiesBase<OpeningPackEntity>
 {
     public const string Name = "OpeningPack";
 
-    public List<OpeningPackEntity> Data = [];
+    [JsonRequired] public List<OpeningPackEntity> Data = [];
 
     public override IReadOnlyList<OpeningPackEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class OpeningPrizeEntities : EntitiesBase<OpeningPrizeEntity>
 {
     public const string Name = "OpeningPrize";
 
-    public List<OpeningPrizeEntity> Data = [];
+    [JsonRequired] public List<OpeningPrizeEntity> Data = [];
 
     public override IReadOnlyList<OpeningPrizeEntity> Rows => Data;
 

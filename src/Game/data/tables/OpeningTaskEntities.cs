@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class OpeningTaskEntities : EntitiesBase<OpeningTaskEntity>
 {
     public const string Name = "OpeningTask";
 
-    public List<OpeningTaskEntity> Data = [];
+    [JsonRequired] public List<OpeningTaskEntity> Data = [];
 
     public override IReadOnlyList<OpeningTaskEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class ProtagonistEntities : EntitiesBase<ProtagonistEntity>
 {
     public const string Name = "Protagonist";
 
-    public List<ProtagonistEntity> Data = [];
+    [JsonRequired] public List<ProtagonistEntity> Data = [];
 
     public override IReadOnlyList<ProtagonistEntity> Rows => Data;
 

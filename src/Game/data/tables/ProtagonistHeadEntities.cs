@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class ProtagonistHeadEntities : EntitiesBase<ProtagonistHeadEntity>
 {
     public const string Name = "ProtagonistHead";
 
-    public List<ProtagonistHeadEntity> Data = [];
+    [JsonRequired] public List<ProtagonistHeadEntity> Data = [];
 
     public override IReadOnlyList<ProtagonistHeadEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class PurchaseEntities : EntitiesBase<PurchaseEntity>
 {
     public const string Name = "Purchase";
 
-    public List<PurchaseEntity> Data = [];
+    [JsonRequired] public List<PurchaseEntity> Data = [];
 
     public override IReadOnlyList<PurchaseEntity> Rows => Data;
 

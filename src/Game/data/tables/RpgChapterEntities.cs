@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class RpgChapterEntities : EntitiesBase<RpgChapterEntity>
 {
     public const string Name = "RpgChapter";
 
-    public List<RpgChapterEntity> Data = [];
+    [JsonRequired] public List<RpgChapterEntity> Data = [];
 
     public override IReadOnlyList<RpgChapterEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class RpgChapterGroupEntities : EntitiesBase<RpgChapterGroupEntity>
 {
     public const string Name = "RpgChapterGroup";
 
-    public List<RpgChapterGroupEntity> Data = [];
+    [JsonRequired] public List<RpgChapterGroupEntity> Data = [];
 
     public override IReadOnlyList<RpgChapterGroupEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class RpgChapterWaveEntities : EntitiesBase<RpgChapterWaveEntity>
 {
     public const string Name = "RpgChapterWave";
 
-    public List<RpgChapterWaveEntity> Data = [];
+    [JsonRequired] public List<RpgChapterWaveEntity> Data = [];
 
     public override IReadOnlyList<RpgChapterWaveEntity> Rows => Data;
 

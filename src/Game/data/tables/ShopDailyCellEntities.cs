@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class ShopDailyCellEntities : EntitiesBase<ShopDailyCellEntity>
 {
     public const string Name = "ShopDailyCell";
 
-    public List<ShopDailyCellEntity> Data = [];
+    [JsonRequired] public List<ShopDailyCellEntity> Data = [];
 
     public override IReadOnlyList<ShopDailyCellEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class ShopDailyPoolEntities : EntitiesBase<ShopDailyPoolEntity>
 {
     public const string Name = "ShopDailyPool";
 
-    public List<ShopDailyPoolEntity> Data = [];
+    [JsonRequired] public List<ShopDailyPoolEntity> Data = [];
 
     public override IReadOnlyList<ShopDailyPoolEntity> Rows => Data;
 

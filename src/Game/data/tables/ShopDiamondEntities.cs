@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class ShopDiamondEntities : EntitiesBase<ShopDiamondEntity>
 {
     public const string Name = "ShopDiamond";
 
-    public List<ShopDiamondEntity> Data = [];
+    [JsonRequired] public List<ShopDiamondEntity> Data = [];
 
     public override IReadOnlyList<ShopDiamondEntity> Rows => Data;
 

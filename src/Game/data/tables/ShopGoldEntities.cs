@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class ShopGoldEntities : EntitiesBase<ShopGoldEntity>
 {
     public const string Name = "ShopGold";
 
-    public List<ShopGoldEntity> Data = [];
+    [JsonRequired] public List<ShopGoldEntity> Data = [];
 
     public override IReadOnlyList<ShopGoldEntity> Rows => Data;
 

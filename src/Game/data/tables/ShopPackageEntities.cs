@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class ShopPackageEntities : EntitiesBase<ShopPackageEntity>
 {
     public const string Name = "ShopPackage";
 
-    public List<ShopPackageEntity> Data = [];
+    [JsonRequired] public List<ShopPackageEntity> Data = [];
 
     public override IReadOnlyList<ShopPackageEntity> Rows => Data;
 

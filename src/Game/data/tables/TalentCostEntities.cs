@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class TalentCostEntities : EntitiesBase<TalentCostEntity>
 {
     public const string Name = "TalentCost";
 
-    public List<TalentCostEntity> Data = [];
+    [JsonRequired] public List<TalentCostEntity> Data = [];
 
     public override IReadOnlyList<TalentCostEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class TalentEntities : EntitiesBase<TalentEntity>
 {
     public const string Name = "Talent";
 
-    public List<TalentEntity> Data = [];
+    [JsonRequired] public List<TalentEntity> Data = [];
 
     public override IReadOnlyList<TalentEntity> Rows => Data;
 

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Game.Data;
 
 public sealed class TaskEntities : EntitiesBase<TaskEntity>
 {
     public const string Name = "Task";
 
-    public List<TaskEntity> Data = [];
+    [JsonRequired] public List<TaskEntity> Data = [];
 
     public override IReadOnlyList<TaskEntity> Rows => Data;
 
