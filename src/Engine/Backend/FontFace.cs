@@ -1,0 +1,156 @@
+using Engine.Logging;
+using Raylib_cs;
+
+namespace Engine.Backend;
+
+/// <summary>The drawable side of a font: glyph atlases rasterised at a ladder of pixel sizes, built when first
+/// needed. Drawing from the nearest larger size keeps small text sharp without mipmaps.</summary>
+public sealed class FontFace : IDisposable
+{
+    /// <summary>Atlas pixel heights (ascender to descender), about 1.25x apart.</summary>
+    public static readonly int[] Sizes = { 12, 15, 19, 24, 30, 37, 46, 58, 72, 90, 112 };
+
+    internal sealed class Atlas
+    {
+        public required Raylib_cs.Font Font;
+        public required Dictionary<int, int> Index;
+        public int Size => Font.BaseSize;
+        public float UnitsToPixels;
+    }
+
+    private readonly Atlas?[] atlases = new Atlas?[Sizes.Length];
+    private readonly bool[] failed = new bool[Sizes.Length];
+    private readonly int[] codepoints;
+
+    public FontFace(string name, RaylibFontMetrics metrics)
+    {
+        Name = name;
+        Metrics = metrics;
+        codepoints = metrics.Codepoints.OrderBy(c => c).ToArray();
+    }
+
+    public string Name { get; }
+    public RaylibFontMetrics Metrics { get; }
+    public int LoadedAtlasCount => atlases.Count(a => a != null);
+
+    /// <summary>The atlas for text whose pixel height on screen is about this much; null when none could be built.</summary>
+    internal Atlas? For(float screenPixelHeight)
+    {
+        var i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < screenPixelHeight - 0.5f) i++;
+        if (atlases[i] == null && !failed[i])
+        {
+            atlases[i] = Build(Sizes[i]);
+            failed[i] = atlases[i] == null;
+        }
+        return atlases[i] ?? atlases.LastOrDefault(a => a != null);
+    }
+
+    private unsafe Atlas? Build(int size)
+    {
+        try
+        {
+            var data = Metrics.File.Data;
+            Raylib_cs.Font font;
+            fixed (byte* bytes = data)
+            fixed (int* cps = codepoints)
+            {
+                var ext = ".ttf"u8;
+                fixed (byte* e = ext)
+                    font = Raylib.LoadFontFromMemory((sbyte*)e, bytes, data.Length, size, cps, codepoints.Length);
+            }
+            if (font.GlyphCount == 0 || font.Texture.Id == 0)
+            {
+                Log.Error($"Font '{Name}' produced no glyph atlas at {size} px");
+                return null;
+            }
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            var index = new Dictionary<int, int>(font.GlyphCount);
+            for (var g = 0; g < font.GlyphCount; g++) index[font.Glyphs[g].Value] = g;
+            return new Atlas { Font = font, Index = index, UnitsToPixels = size / (float)Metrics.PixelHeightUnits };
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Font '{Name}' atlas at {size} px failed", e);
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < atlases.Length; i++)
+        {
+            if (atlases[i] is { } a) Raylib.UnloadFont(a.Font);
+            atlases[i] = null;
+        }
+    }
+}
+
+/// <summary>A texture living on the GPU, kept as <see cref="Graphics.Texture.Handle"/>.</summary>
+public sealed class GpuTexture
+{
+    internal GpuTexture(Texture2D texture) => Texture = texture;
+    internal Texture2D Texture;
+    public uint Id => Texture.Id;
+    public int Width => Texture.Width;
+    public int Height => Texture.Height;
+}
+
+/// <summary>Uploads generated images as bilinear-filtered textures; everything it made is freed with the window.</summary>
+public sealed class RaylibTextureFactory : Graphics.ITextureFactory, IDisposable
+{
+    private readonly List<Graphics.Texture> made = new();
+
+    public unsafe Graphics.Texture Create(string name, Graphics.ImageBuffer image)
+    {
+        var rgba = image.ToRgba();
+        Texture2D tex;
+        fixed (byte* p = rgba)
+        {
+            var img = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        if (tex.Id == 0) Log.Error($"Texture '{name}' could not be uploaded ({image.Width}x{image.Height})");
+        else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        var texture = new Graphics.Texture(name, image.Width, image.Height, tex.Id == 0 ? null : new GpuTexture(tex));
+        made.Add(texture);
+        return texture;
+    }
+
+    public int Count => made.Count;
+
+    public void Dispose()
+    {
+        foreach (var t in made)
+        {
+            if (t.Handle is GpuTexture g) Raylib.UnloadTexture(g.Texture);
+            t.Handle = null;
+        }
+        made.Clear();
+    }
+}
+
+/// <summary>Image files through raylib's decoders (no window needed).</summary>
+public static class ImageFiles
+{
+    /// <summary>Loads a PNG (or any format raylib reads) as RGBA pixels; null when it cannot be read.</summary>
+    public static unsafe Graphics.ImageBuffer? Load(string path)
+    {
+        if (!File.Exists(path)) return null;
+        var img = Raylib.LoadImage(path);
+        if (img.Data == null || img.Width <= 0 || img.Height <= 0) return null;
+        try
+        {
+            var colors = Raylib.LoadImageColors(img);
+            var buffer = new Graphics.ImageBuffer(img.Width, img.Height);
+            for (var i = 0; i < buffer.Pixels.Length; i++)
+                buffer.Pixels[i] = new Core.Color(colors[i].R, colors[i].G, colors[i].B, colors[i].A);
+            Raylib.UnloadImageColors(colors);
+            return buffer;
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+}
