@@ -53,9 +53,8 @@ public sealed class RaylibHost : GameHost
     private bool drawing;
     private int signalCount;
 
-    public RaylibHost(HostOptions? options = null) : base(options ?? new HostOptions())
+    public RaylibHost(HostOptions? options = null) : base(Prepare(options))
     {
-        if (open != null && open.windowOpen) throw new InvalidOperationException("A window is already open in this process.");
         device = new DesktopDevice(DataFolder, Options.Title);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -74,6 +73,13 @@ public sealed class RaylibHost : GameHost
             try { signals.Add(PosixSignalRegistration.Create(sig, OnSignal)); }
             catch (Exception e) { Log.Warn($"Cannot listen for {sig}", e); }
         }
+    }
+
+    // Checked before the base constructor makes this host current.
+    private static HostOptions Prepare(HostOptions? options)
+    {
+        if (open != null && open.windowOpen) throw new InvalidOperationException("A window is already open in this process.");
+        return options ?? new HostOptions();
     }
 
     public override IRenderer Renderer => renderer;

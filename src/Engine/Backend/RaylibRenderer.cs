@@ -74,6 +74,7 @@ public sealed class RaylibRenderer : IRenderer
         DrawCount++;
         GlyphCount++;
         if (!inFrame || tint.A == 0 || size <= 0 || font.Handle is not FontFace face) return;
+        if (codepoint is ' ' or '\u00A0' or '\t' or '\n' or '\r') return;
         var m = world * toWindow;
         var screenScale = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
         var metrics = face.Metrics;

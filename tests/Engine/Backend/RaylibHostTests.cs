@@ -1,0 +1,107 @@
+using System.Numerics;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Text;
+using Color = Engine.Core.Color;
+
+namespace Tests.Engine.Backend;
+
+public sealed class RaylibHostTests
+{
+    /// <summary>Draws a few quads and a line of text of its own through the renderer.</summary>
+    private sealed class Sketch : Component, IDrawable
+    {
+        public Texture? Checker;
+        public string Text = "";
+
+        public void Draw(DrawContext ctx)
+        {
+            var r = ctx.Renderer;
+            r.DrawQuad(null, default, new RectF(0, 0, 1080, 1920), Matrix3x2.Identity, new Color(40, 60, 110));
+            r.DrawQuad(null, default, new RectF(-100, -60, 200, 120), Matrix3x2.CreateRotation(0.5f) * Matrix3x2.CreateTranslation(300, 400), Color.Red);
+            r.DrawQuad(null, default, new RectF(0, 0, 200, 100), Matrix3x2.CreateScale(-1, 1) * Matrix3x2.CreateTranslation(900, 400), Color.Green);
+            if (Checker != null) r.DrawQuad(Checker, Checker.Bounds, new RectF(440, 700, 200, 200), Matrix3x2.Identity, Color.White);
+            r.PushClip(new RectF(0, 1000, 1080, 400));
+            r.PushClip(new RectF(0, 0, 540, 1920)); // intersects: only the left half of the band
+            r.DrawQuad(null, default, new RectF(0, 900, 1080, 600), Matrix3x2.Identity, Color.Yellow);
+            r.PopClip();
+            r.PopClip();
+            var fonts = GameHost.Current!.Fonts;
+            DrawLine(r, fonts.Get(FontLibrary.Regular), Text, new Vector2(60, 1500), 56);
+            DrawLine(r, fonts.Get(FontLibrary.Bold), "Привет, мир! Жёлтый щит — 123", new Vector2(60, 1600), 48);
+            DrawLine(r, fonts.Get(FontLibrary.Regular), "Small text 28: The quick brown fox, съешь же ещё", new Vector2(60, 1700), 28);
+        }
+
+        private static void DrawLine(IRenderer r, Font font, string text, Vector2 at, float size)
+        {
+            var x = at.X;
+            foreach (var rune in text.EnumerateRunes())
+            {
+                r.DrawGlyph(font, rune.Value, size, new Vector2(x, at.Y), Matrix3x2.Identity, Color.White);
+                x += font.Metrics.Advance(rune.Value, size);
+            }
+        }
+    }
+
+    private static HostOptions Options(string dir) => new() { DataFolder = dir, NoLogFile = true, FixedDelta = 1f / 60f, Title = "smoke" };
+
+    private static string TempDir() => Path.Combine(Path.GetTempPath(), "raylib-host-" + Guid.NewGuid().ToString("N")[..8]);
+
+    [WindowFact]
+    public void DrawsQuadsAndTextIntoAScreenshot()
+    {
+        var dir = TempDir();
+        var shot = Path.Combine(dir, "shots", "frame.png");
+        using (var host = new RaylibHost(Options(dir)))
+        {
+            Assert.False(host.IsHeadless);
+            Assert.IsType<RaylibFontMetrics>(host.Fonts.Get(FontLibrary.Regular).Metrics);
+            host.Scenes.CreateScene("smoke");
+            var checker = new ImageBuffer(8, 8);
+            for (var y = 0; y < 8; y++)
+                for (var x = 0; x < 8; x++)
+                    checker[x, y] = (x + y) % 2 == 0 ? Color.White : Color.Black;
+            var go = new GameObject("sketch");
+            go.AddComponent(new Sketch { Checker = host.Textures.Create("checker", checker), Text = "Hello, world! Gold ×2 → 50%" });
+            for (var i = 0; i < 10; i++) host.RunFrame(1f / 60f);
+            Assert.True(host.SaveScreenshot(shot));
+            Assert.True(host.Renderer.DrawCount > 5);
+        }
+        var img = ImageFiles.Load(shot);
+        Assert.NotNull(img);
+        Assert.Equal((540, 960), (img!.Width, img.Height));
+        Assert.True(img.Pixels.Distinct().Count() > 20, "the screenshot looks blank");
+        // The clip stack intersects: yellow left of the middle inside the band, not right of it, not above it.
+        Assert.Equal(Color.Yellow, img[100, 600]);
+        Assert.NotEqual(Color.Yellow, img[400, 600]);
+        Assert.NotEqual(Color.Yellow, img[100, 470]);
+        // A mirrored quad still shows (no backface culling).
+        Assert.Equal(Color.Green, img[400, 225]);
+        // TEST_SHOT_DIR keeps a copy to look at.
+        if (Environment.GetEnvironmentVariable("TEST_SHOT_DIR") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(shot, Path.Combine(keep, "smoke.png"), true);
+        }
+        Directory.Delete(dir, true);
+    }
+
+    [WindowFact]
+    public void HeadlessAndWindowHostsFollowEachOtherInOneProcess()
+    {
+        var dir = TempDir();
+        using (var h = new HeadlessHost()) h.Step(2);
+        using (var w = new RaylibHost(Options(dir))) w.Run(2);
+        using (var h = new HeadlessHost()) h.Step(2);
+        using (var w = new RaylibHost(Options(dir)))
+        {
+            w.RunFrame(1f / 60f);
+            Assert.Throws<InvalidOperationException>(() => new RaylibHost(Options(dir)));
+            Assert.Same(w, GameHost.Current);
+            w.RunFrame(1f / 60f);
+        }
+        Directory.Delete(dir, true);
+    }
+}
