@@ -109,7 +109,7 @@ public sealed class RaylibHost : GameHost
         }
     }
 
-    private void OnSignal(PosixSignalContext context)
+    internal void OnSignal(PosixSignalContext context)
     {
         // The first signal quits through the normal path (settings flushed); a second one is not held back.
         if (Interlocked.Increment(ref signalCount) > 1) return;

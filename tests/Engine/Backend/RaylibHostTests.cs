@@ -89,11 +89,83 @@ public sealed class RaylibHostTests
     }
 
     [WindowFact]
+    public void AShotTakenWhileDrawingMatchesOneTakenAfterTheFrame()
+    {
+        var dir = TempDir();
+        string inFrame = Path.Combine(dir, "in.png"), after = Path.Combine(dir, "sub", "after.png");
+        using (var host = new RaylibHost(Options(dir)))
+        {
+            host.Scenes.CreateScene("s");
+            new GameObject("sketch").AddComponent(new Sketch { Text = "Same frame" });
+            host.RunFrame(1f / 60f);
+            host.AfterDraw += _ => Assert.True(host.SaveScreenshot(inFrame));
+            host.RunFrame(1f / 60f);
+            Assert.True(File.Exists(inFrame));
+            Assert.True(host.SaveScreenshot(after));
+            Assert.True(host.Faces.All(f => f.LoadedAtlasCount is > 0 and <= 3), "atlases are built only for sizes drawn");
+        }
+        Assert.Equal(ImageFiles.Load(inFrame)!.Pixels, ImageFiles.Load(after)!.Pixels);
+        Directory.Delete(dir, true);
+    }
+
+    [WindowFact]
+    public void ScriptedInputIsLeftAloneByTheRealDevices()
+    {
+        var dir = TempDir();
+        using (var host = new RaylibHost(Options(dir)))
+        {
+            var probe = new Vector2(123.5f, 456.25f);
+            host.Input.SetPointer(probe);
+            host.RunFrame(1f / 60f);
+            Assert.NotEqual(probe, host.Input.PointerPosition); // the real mouse was read
+            host.Input.Scripted = true;
+            host.Input.SetPointer(probe);
+            host.Input.SetPointerButton(true);
+            host.RunFrame(1f / 60f);
+            Assert.Equal(probe, host.Input.PointerPosition);
+            Assert.True(host.Input.PointerHeld);
+        }
+        Directory.Delete(dir, true);
+    }
+
+    [WindowFact]
+    public void TheFirstTerminationSignalQuitsThroughTheNormalPath()
+    {
+        var dir = TempDir();
+        using (var host = new RaylibHost(Options(dir)))
+        {
+            var first = new System.Runtime.InteropServices.PosixSignalContext(System.Runtime.InteropServices.PosixSignal.SIGTERM);
+            host.OnSignal(first);
+            Assert.True(first.Cancel);
+            Assert.True(host.QuitRequested);
+            var second = new System.Runtime.InteropServices.PosixSignalContext(System.Runtime.InteropServices.PosixSignal.SIGINT);
+            host.OnSignal(second);
+            Assert.False(second.Cancel); // a second signal is not held back
+            var quitting = 0;
+            host.Quitting += () => quitting++;
+            host.Run(100);
+            Assert.Equal(1, quitting);
+            Assert.Equal(0, host.Time.FrameCount);
+        }
+        Directory.Delete(dir, true);
+    }
+
+    [WindowFact]
     public void HeadlessAndWindowHostsFollowEachOtherInOneProcess()
     {
         var dir = TempDir();
-        using (var h = new HeadlessHost()) h.Step(2);
-        using (var w = new RaylibHost(Options(dir))) w.Run(2);
+        float headlessWidth;
+        using (var h = new HeadlessHost(new HostOptions { RealFontMetrics = true }))
+        {
+            h.Step(2);
+            headlessWidth = "Щит×3".Sum(c => h.Fonts.Get(FontLibrary.Bold).Metrics.Advance(c, 37));
+        }
+        using (var w = new RaylibHost(Options(dir)))
+        {
+            w.Run(2);
+            // Text measures the same with and without a window.
+            Assert.Equal(headlessWidth, "Щит×3".Sum(c => w.Fonts.Get(FontLibrary.Bold).Metrics.Advance(c, 37)));
+        }
         using (var h = new HeadlessHost()) h.Step(2);
         using (var w = new RaylibHost(Options(dir)))
         {
