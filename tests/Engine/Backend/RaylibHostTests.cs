@@ -45,6 +45,19 @@ public sealed class RaylibHostTests
         }
     }
 
+    /// <summary>A canvas-overflowing backdrop and one big glyph.</summary>
+    private sealed class GlyphProbe : Component, IDrawable
+    {
+        public Vector2 Origin;
+        public float Size;
+
+        public void Draw(DrawContext ctx)
+        {
+            ctx.Renderer.DrawQuad(null, default, new RectF(-2000, -2000, 6000, 6000), Matrix3x2.Identity, Color.Black);
+            ctx.Renderer.DrawGlyph(GameHost.Current!.Fonts.Get(FontLibrary.Regular), 'H', Size, Origin, Matrix3x2.Identity, Color.White);
+        }
+    }
+
     private static HostOptions Options(string dir) => new() { DataFolder = dir, NoLogFile = true, FixedDelta = 1f / 60f, Title = "smoke" };
 
     private static string TempDir() => Path.Combine(Path.GetTempPath(), "raylib-host-" + Guid.NewGuid().ToString("N")[..8]);
@@ -105,6 +118,41 @@ public sealed class RaylibHostTests
             Assert.True(host.Faces.All(f => f.LoadedAtlasCount is > 0 and <= 3), "atlases are built only for sizes drawn");
         }
         Assert.Equal(ImageFiles.Load(inFrame)!.Pixels, ImageFiles.Load(after)!.Pixels);
+        Directory.Delete(dir, true);
+    }
+
+    [WindowFact]
+    public void GlyphsSitOnTheBaselineBelowTheirOriginAndNothingSpillsIntoTheBars()
+    {
+        var dir = TempDir();
+        var shot = Path.Combine(dir, "glyph.png");
+        var options = Options(dir);
+        options.WindowWidth = 700; // wider than the canvas: 80 px bars left and right
+        float baseline, left;
+        using (var host = new RaylibHost(options))
+        {
+            host.Scenes.CreateScene("g");
+            var probe = new GlyphProbe { Origin = new Vector2(200, 300), Size = 400 };
+            new GameObject("probe").AddComponent(probe);
+            host.RunFrame(1f / 60f);
+            Assert.True(host.SaveScreenshot(shot));
+            var metrics = host.Fonts.Get(FontLibrary.Regular).Metrics;
+            var box = host.Letterbox;
+            baseline = box.OffsetY + (probe.Origin.Y + metrics.Ascent(probe.Size)) * box.Scale;
+            left = box.OffsetX + probe.Origin.X * box.Scale;
+            Assert.Equal(80, box.OffsetX);
+        }
+        var img = ImageFiles.Load(shot)!;
+        var lit = Enumerable.Range(0, img.Height).SelectMany(y => Enumerable.Range(0, img.Width).Select(x => (x, y)))
+            .Where(p => img[p.x, p.y].R > 128).ToList();
+        Assert.NotEmpty(lit);
+        // 'H' stands on the baseline and starts a little right of the pen (its side bearing).
+        Assert.InRange(lit.Max(p => p.y) + 1, baseline - 1.5f, baseline + 1.5f);
+        Assert.InRange(lit.Min(p => p.x), left, left + 20);
+        var bar = new Color(18, 18, 22);
+        Assert.Equal(bar, img[10, 500]);
+        Assert.Equal(bar, img[695, 10]);
+        Assert.Equal(Color.Black, img[81, 500]);
         Directory.Delete(dir, true);
     }
 
