@@ -13,6 +13,7 @@ public static class FontCharset
         Range(0xA0, 0xFF);   // Latin-1
         Range(0x100, 0x17F); // Latin Extended-A
         Range(0x400, 0x4FF); // Cyrillic
+        for (var c = 0x483; c <= 0x489; c++) set.Remove(c); // combining marks: nothing to draw on their own
         foreach (var c in "\u2013\u2014\u2018\u2019\u201A\u201C\u201D\u201E\u2022\u2026\u2030\u2039\u203A\u20AC\u2116\u2122\u00D7")
             set.Add(c);
         Range(0x2190, 0x2195); // arrows

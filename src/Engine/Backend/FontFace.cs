@@ -56,8 +56,18 @@ public sealed class FontFace : IDisposable
             fixed (int* cps = codepoints)
             {
                 var ext = ".ttf"u8;
-                fixed (byte* e = ext)
-                    font = Raylib.LoadFontFromMemory((sbyte*)e, bytes, data.Length, size, cps, codepoints.Length);
+                // A few accented capitals overhang the line box by a pixel or two; the padding absorbs it, so
+                // raylib's warnings about them are noise.
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+                try
+                {
+                    fixed (byte* e = ext)
+                        font = Raylib.LoadFontFromMemory((sbyte*)e, bytes, data.Length, size, cps, codepoints.Length);
+                }
+                finally
+                {
+                    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                }
             }
             if (font.GlyphCount == 0 || font.Texture.Id == 0)
             {

@@ -50,7 +50,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
-            Raylib.CloseAudioDevice();
         }
         catch (Exception e)
         {

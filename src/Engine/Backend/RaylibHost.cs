@@ -48,6 +48,7 @@ public sealed class RaylibHost : GameHost
     private readonly List<PosixSignalRegistration> signals = new();
     private readonly List<string> pendingShots = new();
     private int appliedFps = -1;
+    private readonly System.Diagnostics.Stopwatch frameClock = System.Diagnostics.Stopwatch.StartNew();
     private bool everFocused;
     private bool windowOpen;
     private bool drawing;
@@ -120,10 +121,20 @@ public sealed class RaylibHost : GameHost
 
     private void ApplyTargetFps()
     {
-        var fps = Math.Max(0, Time.TargetFrameRate);
-        if (fps == appliedFps) return;
-        appliedFps = fps;
-        Raylib.SetTargetFPS(fps);
+        // raylib would sleep inside EndDrawing, which counts the idle time as frame time; the wait happens
+        // in WaitForNextFrame instead.
+        if (appliedFps == 0) return;
+        appliedFps = 0;
+        Raylib.SetTargetFPS(0);
+    }
+
+    protected override void WaitForNextFrame()
+    {
+        var fps = Time.TargetFrameRate;
+        if (fps <= 0) { frameClock.Restart(); return; }
+        var remaining = 1.0 / fps - frameClock.Elapsed.TotalSeconds;
+        if (remaining > 0) Raylib.WaitTime(remaining);
+        frameClock.Restart();
     }
 
     protected override void PollPlatform()
