@@ -121,7 +121,12 @@ public sealed class RaylibTextureFactory : Graphics.ITextureFactory, IDisposable
             tex = Raylib.LoadTextureFromImage(img);
         }
         if (tex.Id == 0) Log.Error($"Texture '{name}' could not be uploaded ({image.Width}x{image.Height})");
-        else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        else
+        {
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            // Repeat would let bilinear sampling pull the opposite edge into a texture drawn whole.
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        }
         var texture = new Graphics.Texture(name, image.Width, image.Height, tex.Id == 0 ? null : new GpuTexture(tex));
         made.Add(texture);
         return texture;

@@ -22,7 +22,12 @@ public sealed class RaylibHostTests
             r.DrawQuad(null, default, new RectF(0, 0, 1080, 1920), Matrix3x2.Identity, new Color(40, 60, 110));
             r.DrawQuad(null, default, new RectF(-100, -60, 200, 120), Matrix3x2.CreateRotation(0.5f) * Matrix3x2.CreateTranslation(300, 400), Color.Red);
             r.DrawQuad(null, default, new RectF(0, 0, 200, 100), Matrix3x2.CreateScale(-1, 1) * Matrix3x2.CreateTranslation(900, 400), Color.Green);
-            if (Checker != null) r.DrawQuad(Checker, Checker.Bounds, new RectF(440, 700, 200, 200), Matrix3x2.Identity, Color.White);
+            if (Checker != null)
+            {
+                r.DrawQuad(Checker, Checker.Bounds, new RectF(440, 700, 200, 200), Matrix3x2.Identity, Color.White);
+                // Mirrored: its colours come out swapped left to right.
+                r.DrawQuad(Checker, Checker.Bounds, new RectF(0, 0, 200, 200), Matrix3x2.CreateScale(-1, 1) * Matrix3x2.CreateTranslation(900, 700), Color.White);
+            }
             r.PushClip(new RectF(0, 1000, 1080, 400));
             r.PushClip(new RectF(0, 0, 540, 1920)); // intersects: only the left half of the band
             r.DrawQuad(null, default, new RectF(0, 900, 1080, 600), Matrix3x2.Identity, Color.Yellow);
@@ -72,10 +77,9 @@ public sealed class RaylibHostTests
             Assert.False(host.IsHeadless);
             Assert.IsType<RaylibFontMetrics>(host.Fonts.Get(FontLibrary.Regular).Metrics);
             host.Scenes.CreateScene("smoke");
-            var checker = new ImageBuffer(8, 8);
-            for (var y = 0; y < 8; y++)
-                for (var x = 0; x < 8; x++)
-                    checker[x, y] = (x + y) % 2 == 0 ? Color.White : Color.Black;
+            var checker = new ImageBuffer(2, 1);
+            checker[0, 0] = new Color(255, 0, 0);
+            checker[1, 0] = new Color(0, 0, 255);
             var go = new GameObject("sketch");
             go.AddComponent(new Sketch { Checker = host.Textures.Create("checker", checker), Text = "Hello, world! Gold ×2 → 50%" });
             for (var i = 0; i < 10; i++) host.RunFrame(1f / 60f);
@@ -92,6 +96,11 @@ public sealed class RaylibHostTests
         Assert.NotEqual(Color.Yellow, img[100, 470]);
         // A mirrored quad still shows (no backface culling).
         Assert.Equal(Color.Green, img[400, 225]);
+        // Texture edges are clamped, not wrapped: the outermost columns are the edge texels' own colours.
+        Assert.Equal(new Color(255, 0, 0), img[220, 400]);
+        Assert.Equal(new Color(0, 0, 255), img[319, 400]);
+        Assert.Equal(new Color(0, 0, 255), img[351, 400]);
+        Assert.Equal(new Color(255, 0, 0), img[449, 400]);
         // TEST_SHOT_DIR keeps a copy to look at.
         if (Environment.GetEnvironmentVariable("TEST_SHOT_DIR") is { Length: > 0 } keep)
         {
