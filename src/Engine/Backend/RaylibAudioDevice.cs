@@ -124,9 +124,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         // All copies busy: the oldest voice of this clip gives its copy up.
         var oldest = voices.Where(kv => kv.Value.Clip == c && !kv.Value.Streaming).MinBy(kv => kv.Value.Started);
-        var copy = oldest.Value.Copy;
+        var copy = oldest.Value?.Copy ?? 0;
         Raylib.StopSound(c.Copies[copy]);
-        voices.Remove(oldest.Key);
+        if (oldest.Value != null) voices.Remove(oldest.Key);
         return copy;
     }
 

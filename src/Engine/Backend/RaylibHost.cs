@@ -89,7 +89,6 @@ public sealed class RaylibHost : GameHost
     public override IDeviceServices Device => device;
     public override bool IsHeadless => false;
 
-    public RaylibRenderer Raylib2D => renderer;
     public Letterbox Letterbox => renderer.Letterbox;
 
     /// <summary>The faces drawn by this window (atlases are built as sizes are first drawn).</summary>
