@@ -21,6 +21,7 @@ public sealed class FontFace : IDisposable
     private readonly Atlas?[] atlases = new Atlas?[Sizes.Length];
     private readonly bool[] failed = new bool[Sizes.Length];
     private readonly int[] codepoints;
+    private bool disposed;
 
     public FontFace(string name, RaylibFontMetrics metrics)
     {
@@ -36,6 +37,7 @@ public sealed class FontFace : IDisposable
     /// <summary>The atlas for text whose pixel height on screen is about this much; null when none could be built.</summary>
     internal Atlas? For(float screenPixelHeight)
     {
+        if (disposed) return null; // its window is gone
         var i = 0;
         while (i < Sizes.Length - 1 && Sizes[i] < screenPixelHeight - 0.5f) i++;
         if (atlases[i] == null && !failed[i])
@@ -88,6 +90,7 @@ public sealed class FontFace : IDisposable
 
     public void Dispose()
     {
+        disposed = true;
         for (var i = 0; i < atlases.Length; i++)
         {
             if (atlases[i] is { } a) Raylib.UnloadFont(a.Font);

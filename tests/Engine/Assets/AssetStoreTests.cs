@@ -61,6 +61,20 @@ public sealed class AssetStoreTests
     }
 
     [Fact]
+    public void ASynchronousGetWhileALoadIsPendingLeavesOneLoad()
+    {
+        var store = new AssetStore();
+        var loads = 0;
+        store.Register("a", () => { loads++; return new Sheet { Name = "a" }; });
+        Sheet? later = null;
+        store.Load<Sheet>("a", s => later = s);
+        var now = store.Get<Sheet>("a");
+        store.Update();
+        Assert.Same(now, later);
+        Assert.Equal(1, loads);
+    }
+
+    [Fact]
     public void AThrowingCallbackIsLoggedAndTheOthersStillRun()
     {
         using var cap = Log.Capture();
