@@ -177,7 +177,8 @@ public sealed class ScrollRect : Behaviour, IPointerDownHandler, IBeginDragHandl
         dragging = true;
         velocity = Vector2.Zero;
         snapTarget = null;
-        pointerStart = LocalPointer(e.Position);
+        // From the press point, so the content stays under the finger instead of lagging by the threshold.
+        pointerStart = LocalPointer(e.PressPosition);
         contentStart = Bounds().Content.Min;
         hasLast = false;
     }
