@@ -45,6 +45,33 @@ public static class LayoutUtility
 
     public static float GetFlexibleSize(RectTransform rt, int axis) => Get(rt, axis, 2);
 
+    /// <summary>Min, preferred (never below min) and flexible size in one walk over the components.</summary>
+    public static void GetSizes(RectTransform rt, int axis, out float min, out float pref, out float flex)
+    {
+        var comps = rt.GameObject.Components;
+        float bMin = -1, bPref = -1, bFlex = -1, oMin = -1, oPref = -1, oFlex = -1;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is Behaviour { Enabled: false }) continue;
+            if (c is LayoutElement le)
+            {
+                oMin = axis == 0 ? le.MinWidth : le.MinHeight;
+                oPref = axis == 0 ? le.PreferredWidth : le.PreferredHeight;
+                oFlex = axis == 0 ? le.FlexibleWidth : le.FlexibleHeight;
+            }
+            else if (c is ILayoutElement e)
+            {
+                bMin = MathF.Max(bMin, axis == 0 ? e.MinWidth : e.MinHeight);
+                bPref = MathF.Max(bPref, axis == 0 ? e.PreferredWidth : e.PreferredHeight);
+                bFlex = MathF.Max(bFlex, axis == 0 ? e.FlexibleWidth : e.FlexibleHeight);
+            }
+        }
+        min = MathF.Max(0, oMin >= 0 ? oMin : bMin);
+        pref = MathF.Max(min, MathF.Max(0, oPref >= 0 ? oPref : bPref));
+        flex = MathF.Max(0, oFlex >= 0 ? oFlex : bFlex);
+    }
+
     private static float Get(RectTransform rt, int axis, int kind)
     {
         var comps = rt.GameObject.Components;
@@ -80,8 +107,10 @@ public static class LayoutUtility
     public static bool Ignored(RectTransform rt)
     {
         if (rt.IgnoreLayout) return true;
-        var le = rt.GameObject.GetComponent<LayoutElement>();
-        return le is { Enabled: true, IgnoreLayout: true };
+        var comps = rt.GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutElement { Enabled: true, IgnoreLayout: true }) return true;
+        return false;
     }
 
     internal static void SetChildAlongAxis(RectTransform child, int axis, float pos, float? size = null)
@@ -203,7 +232,29 @@ public abstract class LinearLayoutGroup : LayoutGroup
     /// <summary>Reverses the order children are placed in.</summary>
     public bool ReverseArrangement { get; set; }
 
-    private void ChildSizes(RectTransform child, int axis, out float min, out float pref, out float flex)
+    private float[] sizeCache = new float[24];
+
+    private void CacheSizes(int axis)
+    {
+        if (sizeCache.Length < Items.Count * 3) sizeCache = new float[Items.Count * 6];
+        for (var k = 0; k < Items.Count; k++)
+        {
+            ComputeChildSizes(Items[k], axis, out var min, out var pref, out var flex);
+            sizeCache[k * 3] = min;
+            sizeCache[k * 3 + 1] = pref;
+            sizeCache[k * 3 + 2] = flex;
+        }
+    }
+
+    // Sizes found in the calculate step are reused when placing: nothing between the two changes them.
+    private void ChildSizes(int k, out float min, out float pref, out float flex)
+    {
+        min = sizeCache[k * 3];
+        pref = sizeCache[k * 3 + 1];
+        flex = sizeCache[k * 3 + 2];
+    }
+
+    private void ComputeChildSizes(RectTransform child, int axis, out float min, out float pref, out float flex)
     {
         var control = axis == 0 ? ControlChildWidth : ControlChildHeight;
         var expand = axis == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
@@ -213,12 +264,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
             pref = min;
             flex = 0;
         }
-        else
-        {
-            min = LayoutUtility.GetMinSize(child, axis);
-            pref = LayoutUtility.GetPreferredSize(child, axis);
-            flex = LayoutUtility.GetFlexibleSize(child, axis);
-        }
+        else LayoutUtility.GetSizes(child, axis, out min, out pref, out flex);
         if (expand) flex = MathF.Max(flex, 1);
     }
 
@@ -228,9 +274,10 @@ public abstract class LinearLayoutGroup : LayoutGroup
         var pad = PadTotal(axis);
         float tMin = pad, tPref = pad, tFlex = 0;
         var across = IsVertical ^ (axis == 1);
-        foreach (var c in Items)
+        CacheSizes(axis);
+        for (var k = 0; k < Items.Count; k++)
         {
-            ChildSizes(c, axis, out var min, out var pref, out var flex);
+            ChildSizes(k, out var min, out var pref, out var flex);
             if (across)
             {
                 tMin = MathF.Max(min + pad, tMin);
@@ -261,9 +308,10 @@ public abstract class LinearLayoutGroup : LayoutGroup
         if (across)
         {
             var inner = size - PadTotal(axis);
-            foreach (var c in Items)
+            for (var k = 0; k < Items.Count; k++)
             {
-                ChildSizes(c, axis, out var min, out var pref, out var flex);
+                var c = Items[k];
+                ChildSizes(k, out var min, out var pref, out var flex);
                 var required = Math.Clamp(inner, min, flex > 0 ? MathF.Max(min, size) : pref);
                 var start = StartOffset(axis, required);
                 if (control) LayoutUtility.SetChildAlongAxis(c, axis, start, required);
@@ -286,8 +334,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
         var lerp = TotalMin(axis) != TotalPref(axis) ? Math.Clamp((size - TotalMin(axis)) / (TotalPref(axis) - TotalMin(axis)), 0f, 1f) : 0f;
         for (var k = 0; k < Items.Count; k++)
         {
-            var c = Items[ReverseArrangement ? Items.Count - 1 - k : k];
-            ChildSizes(c, axis, out var min, out var pref, out var flex);
+            var idx = ReverseArrangement ? Items.Count - 1 - k : k;
+            var c = Items[idx];
+            ChildSizes(idx, out var min, out var pref, out var flex);
             var childSize = min + (pref - min) * lerp + flex * flexMul;
             if (control) LayoutUtility.SetChildAlongAxis(c, axis, pos, childSize);
             else
