@@ -125,14 +125,13 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
         var ctrl = input.ControlHeld;
         var before = text;
         if (ctrl && input.IsPressed(Key.A)) { anchor = 0; caret = text.Length; }
-        if (ctrl && (input.IsPressed(Key.C) || input.IsPressed(Key.X)) && HasSelection)
-        {
-            host.Device.SetClipboard(text[SelectionStart..SelectionEnd]);
-            if (input.IsPressed(Key.X)) DeleteSelection();
-        }
+        if (ctrl && input.IsPressed(Key.C) && HasSelection) host.Device.SetClipboard(text[SelectionStart..SelectionEnd]);
         if (ctrl && input.IsPressed(Key.V)) Insert(host.Device.GetClipboard());
+        // A backend may report the shortcut's letter as typed text too; AltGr layouts hold Ctrl for real characters,
+        // so typed text is dropped only alongside a shortcut.
+        var shortcut = ctrl && (input.IsPressed(Key.A) || input.IsPressed(Key.C) || input.IsPressed(Key.V));
         var typed = input.TypedText;
-        if (typed.Length > 0 && !ctrl) Insert(typed);
+        if (typed.Length > 0 && !shortcut) Insert(typed);
         if (input.IsPressed(Key.Backspace))
         {
             if (HasSelection) DeleteSelection();
@@ -148,11 +147,10 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
             if (HasSelection) DeleteSelection();
             else if (caret < text.Length) text = text.Remove(caret, StepForward(caret));
         }
-        var shift = input.ShiftHeld;
-        if (input.IsPressed(Key.Left)) MoveCaret(HasSelection && !shift ? SelectionStart : caret - StepBack(caret), shift);
-        if (input.IsPressed(Key.Right)) MoveCaret(HasSelection && !shift ? SelectionEnd : caret + StepForward(caret), shift);
-        if (input.IsPressed(Key.Home)) MoveCaret(0, shift);
-        if (input.IsPressed(Key.End)) MoveCaret(text.Length, shift);
+        if (input.IsPressed(Key.Left)) MoveCaret(HasSelection ? SelectionStart : caret - StepBack(caret));
+        if (input.IsPressed(Key.Right)) MoveCaret(HasSelection ? SelectionEnd : caret + StepForward(caret));
+        if (input.IsPressed(Key.Home)) MoveCaret(0);
+        if (input.IsPressed(Key.End)) MoveCaret(text.Length);
         if (text != before)
         {
             blink = 0;
@@ -167,10 +165,9 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
         }
     }
 
-    private void MoveCaret(int to, bool extend)
+    private void MoveCaret(int to)
     {
-        caret = Math.Clamp(to, 0, text.Length);
-        if (!extend) anchor = caret;
+        caret = anchor = Math.Clamp(to, 0, text.Length);
         blink = 0;
     }
 

@@ -200,6 +200,24 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
+    public void ControlHeldWithoutAShortcutStillTypes()
+    {
+        // AltGr layouts report Ctrl while producing real characters.
+        kit.Frame(i => { i.SetKeyHeld(Key.LeftControl, true); i.AddText("@"); });
+        kit.Frame(i => { i.PressKey(Key.V); i.AddText("v"); });
+        Assert.Equal("@", field.Text);
+    }
+
+    [Fact]
+    public void BackspaceRemovesAWholeSurrogatePair()
+    {
+        field.CharacterFilter = _ => true;
+        kit.Type("a😀");
+        kit.Key(Key.Backspace);
+        Assert.Equal("a", field.Text);
+    }
+
+    [Fact]
     public void CustomFilterDecides()
     {
         field.CharacterFilter = c => c is >= '0' and <= '9';
