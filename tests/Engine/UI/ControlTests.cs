@@ -66,6 +66,23 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
+    public void ContentSizedByItsLayoutScrollsToTheBottom()
+    {
+        var (scroll, content) = Make(10);
+        var v = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        v.Spacing = 10;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        for (var i = 0; i < 10; i++)
+            UiTestKit.Box("row" + i, 0, 0, 10, 10, content).AddComponent<LayoutElement>().PreferredHeight = 100;
+        kit.Frame();
+        Assert.Equal(1090, content.Height);
+        scroll.VerticalNormalizedPosition = 0;
+        kit.Frames(3);
+        Assert.Equal(300, content.WorldRect.YMax, 1);
+        Assert.Equal(0, scroll.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
     public void WheelScrollsBySensitivityAndClampsAtTheEdges()
     {
         var (scroll, content) = Make(1000);
