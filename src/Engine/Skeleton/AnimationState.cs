@@ -108,14 +108,16 @@ public sealed class AnimationState
     public TrackEntry SetAnimation(int track, string name, bool loop) => SetAnimation(track, Find(name), loop);
 
     /// <summary>Replaces what the track plays, crossfading from it; anything queued on the track is dropped.</summary>
-    public TrackEntry SetAnimation(int track, Animation animation, bool loop)
+    public TrackEntry SetAnimation(int track, Animation animation, bool loop) => SetAnimation(track, animation, loop, null);
+
+    private TrackEntry SetAnimation(int track, Animation animation, bool loop, float? mix)
     {
         var current = Grow(track);
         var entry = new TrackEntry(track, animation, loop);
         if (current != null)
         {
             current.Next = null;
-            entry.MixDuration = GetMix(current.Animation, animation);
+            entry.MixDuration = mix ?? GetMix(current.Animation, animation);
             Notify(Note.Interrupted, current);
             if (current.TrackTime <= 0f && current.MixTime <= 0f && current.MixingFrom != null)
             {
@@ -162,10 +164,7 @@ public sealed class AnimationState
     public TrackEntry? SetEmptyAnimation(int track, float mix)
     {
         if (GetCurrent(track) == null) return null;
-        var e = SetAnimation(track, Animation.Empty, false);
-        e.MixDuration = mix;
-        if (mix <= 0f && e.MixingFrom != null) { EndChain(e.MixingFrom); e.MixingFrom = null; }
-        return e;
+        return SetAnimation(track, Animation.Empty, false, mix);
     }
 
     public TrackEntry? AddEmptyAnimation(int track, float mix, float delay)
@@ -383,7 +382,7 @@ public sealed class AnimationState
                 }
                 catch (Exception ex)
                 {
-                    Log.Error($"Animation listener for '{entry}' failed on {kind}: {ex}");
+                    Log.Error($"Animation listener for '{entry}' failed on {kind}: {ex.Message}", ex);
                 }
             }
             notes.Clear();
