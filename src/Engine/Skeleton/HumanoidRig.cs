@@ -189,10 +189,11 @@ public static class HumanoidRig
         // Topples backwards around the feet, then fades out and stays gone.
         new AnimationBuilder(d, "die")
             .Rotate("body", AnimationBuilder.EaseIn, (0f, 0f), (0.15f, -10f), (0.6f, -86f))
-            .Translate("body", (0f, 0f, 0f), (0.6f, -14f * k, -6f * k), (0.7f, -16f * k, -3f * k))
+            // Lifted as it turns so the back rests on the ground line instead of sinking through it.
+            .Translate("body", (0f, 0f, 0f), (0.6f, -14f * k, -30f * k), (0.7f, -16f * k, -26f * k))
             .Rotate("head", (0f, 0f), (0.15f, -15f), (0.6f, 10f), (0.7f, 4f))
-            .Rotate("upperArmF", (0f, 0f), (0.3f, 60f), (0.65f, 120f))
-            .Rotate("upperArmB", (0f, 0f), (0.3f, 40f), (0.65f, 100f))
+            .Rotate("upperArmF", (0f, 0f), (0.3f, 90f), (0.65f, 178f))
+            .Rotate("upperArmB", (0f, 0f), (0.3f, 70f), (0.65f, 188f))
             .Rotate("lowerArmF", (0f, 0f), (0.65f, -30f))
             .Rotate("thighF", (0f, 0f), (0.4f, -20f), (0.65f, -10f))
             .Rotate("shinF", (0f, 0f), (0.4f, 25f), (0.65f, 5f))
@@ -313,16 +314,16 @@ public static class HumanoidRig
                 pp.RoundBox(p, new RectF(box.X, box.Y + 98 * s, box.Width, 10 * s), 4 * s, accent);
                 pp.RoundBox(p, new RectF(cx - 5 * s, box.Y + 106 * s, 10 * s, 22 * s), 4 * s, wood);
                 pp.Oval(p, new Vector2(cx, box.Y + 130 * s), new Vector2(6, 6) * s, accent);
-                return (img, -(img.Height / 2f - (PartPainter.Pad + 117 * s)));
+                return (img, img.Height / 2f - (PartPainter.Pad + 117 * s));
             }
             case WeaponKind.Staff:
             {
-                var (img, p, box) = pp.Canvas(34, 200);
+                var (img, p, box) = pp.Canvas(34, 180);
                 var cx = box.Center.X;
                 pp.RoundBox(p, new RectF(cx - 6 * s, box.Y + 24 * s, 12 * s, box.Height - 24 * s), 6 * s, wood);
                 pp.Oval(p, new Vector2(cx, box.Y + 17 * s), new Vector2(17, 17) * s, accent);
                 p.Circle(new Vector2(cx - 5 * s, box.Y + 11 * s), 4 * s, Color.White.WithAlpha(0.7f));
-                return (img, -(img.Height / 2f - (PartPainter.Pad + 120 * s)));
+                return (img, img.Height / 2f - (PartPainter.Pad + 130 * s));
             }
             default:
             {
