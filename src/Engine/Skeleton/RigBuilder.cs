@@ -48,10 +48,12 @@ internal sealed class AnimationBuilder
         return this;
     }
 
-    public AnimationBuilder Scale(string bone, params (float T, float X, float Y)[] keys)
+    public AnimationBuilder Scale(string bone, params (float T, float X, float Y)[] keys) => Scale(bone, Ease, keys);
+
+    public AnimationBuilder Scale(string bone, Curve curve, params (float T, float X, float Y)[] keys)
     {
         var tl = new ScaleTimeline(Bone(bone), keys.Length);
-        for (var i = 0; i < keys.Length; i++) tl.Set(i, keys[i].T, keys[i].X, keys[i].Y, Ease);
+        for (var i = 0; i < keys.Length; i++) tl.Set(i, keys[i].T, keys[i].X, keys[i].Y, curve);
         timelines.Add(tl);
         return this;
     }

@@ -105,3 +105,29 @@ public sealed class HumanoidRigTests : IDisposable
         _ = Color.White;
     }
 }
+
+public sealed class BlobRigTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public BlobRigTests() => host.Scenes.CreateScene("t");
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void BlobSquashesOnHitAndFadesOnDeath()
+    {
+        var asset = BlobRig.Build(new BlobOptions(), host.Textures);
+        var a = new GameObject("slime").AddComponent<SkeletonAnimator>();
+        a.Setup(asset.Data, asset.Atlas);
+        a.SetAnimation(0, "idle", true);
+        var rest = a.GetBounds();
+        Assert.InRange(rest.Width, 170f, 200f);
+        a.SetAnimation(0, "hit", false);
+        host.StepSeconds(0.06f);
+        Assert.True(a.GetBounds().Width > rest.Width);
+        a.SetAnimation(0, "die", false);
+        host.StepSeconds(1.5f);
+        Assert.True(a.GetBounds().IsEmpty);
+    }
+}
