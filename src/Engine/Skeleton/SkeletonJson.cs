@@ -148,17 +148,17 @@ public static class SkeletonJson
                     {
                         case "rotate":
                             var r = new RotateTimeline(bone.Index, keys.Count);
-                            for (var k = 0; k < keys.Count; k++) Guard(where, k, () => r.Set(k, Time(keys[k], where), Num(keys[k], "value", 0, where), CurveOf(keys[k], where)));
+                            for (var k = 0; k < keys.Count; k++) Guard(where, () => r.Set(k, Time(keys[k], where), Num(keys[k], "value", 0, where), CurveOf(keys[k], where)));
                             timelines.Add(r);
                             break;
                         case "translate":
                             var t = new TranslateTimeline(bone.Index, keys.Count);
-                            for (var k = 0; k < keys.Count; k++) Guard(where, k, () => t.Set(k, Time(keys[k], where), Num(keys[k], "x", 0, where), Num(keys[k], "y", 0, where), CurveOf(keys[k], where)));
+                            for (var k = 0; k < keys.Count; k++) Guard(where, () => t.Set(k, Time(keys[k], where), Num(keys[k], "x", 0, where), Num(keys[k], "y", 0, where), CurveOf(keys[k], where)));
                             timelines.Add(t);
                             break;
                         case "scale":
                             var s = new ScaleTimeline(bone.Index, keys.Count);
-                            for (var k = 0; k < keys.Count; k++) Guard(where, k, () => s.Set(k, Time(keys[k], where), Num(keys[k], "x", 1, where), Num(keys[k], "y", 1, where), CurveOf(keys[k], where)));
+                            for (var k = 0; k < keys.Count; k++) Guard(where, () => s.Set(k, Time(keys[k], where), Num(keys[k], "x", 1, where), Num(keys[k], "y", 1, where), CurveOf(keys[k], where)));
                             timelines.Add(s);
                             break;
                         default:
@@ -182,7 +182,7 @@ public static class SkeletonJson
                             break;
                         case "color":
                             var ct = new ColorTimeline(slot.Index, keys.Count);
-                            for (var k = 0; k < keys.Count; k++) Guard(where, k, () => ct.Set(k, Time(keys[k], where), Col(keys[k], "color", Color.White, where), CurveOf(keys[k], where)));
+                            for (var k = 0; k < keys.Count; k++) Guard(where, () => ct.Set(k, Time(keys[k], where), Col(keys[k], "color", Color.White, where), CurveOf(keys[k], where)));
                             timelines.Add(ct);
                             break;
                         default:
@@ -229,14 +229,14 @@ public static class SkeletonJson
         }
     }
 
-    private static void Guard(string where, int key, Action set)
+    // Timeline setters know the key but not where it sits in the file; prefix their errors with the place.
+    private static void Guard(string where, Action set)
     {
         try { set(); }
         catch (SkeletonDataException ex) when (!ex.Message.StartsWith(where, StringComparison.Ordinal))
         {
             throw new SkeletonDataException($"{where}: {ex.Message}", ex);
         }
-        _ = key;
     }
 
     private static List<JsonElement> Keys(JsonElement e, string where)

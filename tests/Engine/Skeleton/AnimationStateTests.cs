@@ -160,6 +160,20 @@ public sealed class AnimationStateTests
     }
 
     [Fact]
+    public void ClearTrackEndsTheEntryAndDropsWhatWasQueued()
+    {
+        var d = Fixtures.Arm(("a", 1f, 0f), ("b", 1f, 0f));
+        var (log, s) = Fixtures.Recorded(d);
+        s.SetAnimation(0, "a", true);
+        s.AddAnimation(0, "b", true, 0.5f);
+        s.Update(0.1f);
+        s.ClearTrack(0);
+        s.Update(2f);
+        Assert.Equal(["start a", "interrupt a", "end a"], log);
+        Assert.Null(s.GetCurrent(0));
+    }
+
+    [Fact]
     public void EntryTimeScaleAppliesOnlyToThatEntry()
     {
         var d = Fixtures.Arm(("a", 2f, 0f));

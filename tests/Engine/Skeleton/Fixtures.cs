@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Skeleton;
 
 namespace Tests.Skeleton;
@@ -45,6 +44,4 @@ internal static class Fixtures
         s.Event += (e, ev) => log.Add($"event {ev.Name}@{ev.Time}");
         return (log, s);
     }
-
-    public static Color Opaque => Color.White;
 }

@@ -102,7 +102,6 @@ public sealed class HumanoidRigTests : IDisposable
         host.StepSeconds(1.6f);
         var b = a.GetBounds();
         Assert.InRange(b.Height, rest.Height - 8, rest.Height + 8);
-        _ = Color.White;
     }
 }
 
