@@ -208,6 +208,14 @@ public sealed partial class ParticleEmitter : Behaviour, IDrawable
         };
     }
 
+    // A shallow copy would share the particle buffer and the random stream with the template.
+    protected internal override void OnCloned(Component source, CloneMap map)
+    {
+        particles = (Particle[])particles.Clone();
+        Random = new Random();
+        lastWorldPosition = null;
+    }
+
     public void Draw(DrawContext context)
     {
         if (count == 0) return;

@@ -100,6 +100,12 @@ public sealed class AnimationState
         mixes[(from, to)] = seconds;
     }
 
+    internal void CopyMixes(AnimationState other)
+    {
+        DefaultMix = other.DefaultMix;
+        foreach (var kv in other.mixes) mixes[kv.Key] = kv.Value;
+    }
+
     public float GetMix(Animation from, Animation to) =>
         mixes.TryGetValue((from.Name, to.Name), out var m) ? m : DefaultMix;
 

@@ -137,6 +137,36 @@ public sealed class SkeletonAnimator : Behaviour, IDrawable, ITintable
         skeleton.UpdateWorldTransform();
     }
 
+    // A shallow copy would share the template's pose, tracks and listeners; give the copy its own and replay
+    // what the template was playing from the start.
+    protected internal override void OnCloned(Component source, CloneMap map)
+    {
+        AnimationStart = null;
+        AnimationInterrupted = null;
+        AnimationEnd = null;
+        AnimationComplete = null;
+        AnimationEvent = null;
+        var src = (SkeletonAnimator)source;
+        state = null;
+        skeleton = null;
+        if (src.skeleton == null || src.atlas == null || src.state == null) return;
+        var playing = new List<TrackEntry>();
+        for (var i = 0; i < src.state.TrackCount; i++)
+            if (src.state.GetCurrent(i) is { } e) playing.Add(e);
+        var start = StartingAnimation;
+        StartingAnimation = "";
+        Setup(src.skeleton.Data, src.atlas, src.skeleton.Skin.Name);
+        StartingAnimation = start;
+        state!.CopyMixes(src.state);
+        foreach (var e in playing)
+        {
+            var copy = state.SetAnimation(e.TrackIndex, e.Animation, e.Loop);
+            copy.TimeScale = e.TimeScale;
+            copy.Alpha = e.Alpha;
+        }
+        Pose();
+    }
+
     private AnimationState Need() => state ?? throw new InvalidOperationException($"Skeleton animator on '{Name}' has no data; call Setup first.");
 
     public void Draw(DrawContext context)

@@ -143,4 +143,19 @@ public sealed class ParticleEmitterTests : IDisposable
         Assert.All(fx, f => Assert.True(f.GameObject.IsDestroyed));
         Assert.Equal(0, parent.Transform.ChildCount);
     }
+
+    [Fact]
+    public void CopyOwnsItsParticles()
+    {
+        var e = Make(p => { p.Emitting = false; p.Lifetime = new(10, 10); p.StartSpeed = 0; });
+        e.Burst(5);
+        var copy = GameObject.Instantiate(e);
+        copy.Transform.LocalPosition = new Vector2(500, 0);
+        copy.Clear();
+        copy.Burst(2);
+        host.Recorder.Record = true;
+        host.Step();
+        Assert.Equal(5, host.Recorder.Quads.Count(q => q.WorldRect.Center.X < 1));
+        Assert.Equal(2, host.Recorder.Quads.Count(q => q.WorldRect.Center.X > 499));
+    }
 }

@@ -101,4 +101,29 @@ public sealed class AnimatorTests : IDisposable
         Assert.False(a.SetSkin("ruby"));
         Assert.Equal("gold", a.Skin);
     }
+
+    [Fact]
+    public void CopiesHaveTheirOwnPoseTracksAndListeners()
+    {
+        var d = Fixtures.Arm(("turn", 1f, 45f), ("still", 1f, 0f));
+        d.GetOrAddSkin("gold").Add(0, new RegionAttachment("arm", "arm", 0, 0, 0, 20, 20));
+        var a = Make(d);
+        a.Skin = "gold";
+        a.SetMix("turn", "still", 0.5f);
+        a.SetAnimation(0, "turn", true);
+        var heard = 0;
+        a.AnimationStart += _ => heard++;
+        host.Step();
+        var copy = GameObject.Instantiate(a);
+        Assert.NotSame(a.Skeleton, copy.Skeleton);
+        Assert.Equal("gold", copy.Skin);
+        Assert.Equal("turn", copy.GetCurrent(0)!.Animation.Name);
+        Assert.Equal(0.5f, copy.State!.GetMix(d.FindAnimation("turn")!, d.FindAnimation("still")!));
+        heard = 0;
+        copy.SetAnimation(0, "still", true);
+        host.Step();
+        Assert.Equal(0, heard);
+        Assert.Equal("turn", a.GetCurrent(0)!.Animation.Name);
+        Assert.Equal(45f, a.Skeleton!.Bones[1].Rotation, 2);
+    }
 }
