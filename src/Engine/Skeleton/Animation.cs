@@ -26,13 +26,13 @@ public sealed class Animation
     /// <summary>True when a timeline of this animation drives the property key (see <see cref="Timeline.Key"/>).</summary>
     public bool Drives(int key) => keys.Contains(key);
 
-    internal IEnumerable<int> Keys => keys;
+    internal HashSet<int> Keys => keys;
 
     /// <summary>Poses the skeleton at a time (wrapped when looping, held at the end otherwise).</summary>
     public void Apply(Skeleton skeleton, float time, bool loop, float alpha = 1f)
     {
         var t = LocalTime(time, loop);
-        foreach (var tl in Timelines) tl.Apply(skeleton, t, alpha);
+        for (var i = 0; i < Timelines.Count; i++) Timelines[i].Apply(skeleton, t, alpha);
     }
 
     public float LocalTime(float time, bool loop)

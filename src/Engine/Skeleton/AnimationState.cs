@@ -242,7 +242,7 @@ public sealed class AnimationState
             if (entry.Alpha < 1f)
             {
                 scratchKeys.Clear();
-                for (var e = entry; e != null; e = e.MixingFrom) scratchKeys.UnionWith(e.Animation.Keys);
+                for (var e = entry; e != null; e = e.MixingFrom) foreach (var k in e.Animation.Keys) scratchKeys.Add(k);
                 foreach (var key in scratchKeys) basePose.BlendToward(skeleton, key, 1f - Mathf.Clamp01(entry.Alpha));
             }
         }
@@ -260,7 +260,7 @@ public sealed class AnimationState
         entry.Animation.Apply(skeleton, MathF.Max(0f, entry.TrackTime), entry.Loop, m);
         // What the older animations drove but this one does not fades back to the pose below the track.
         scratchKeys.Clear();
-        for (var e = entry.MixingFrom; e != null; e = e.MixingFrom) scratchKeys.UnionWith(e.Animation.Keys);
+        for (var e = entry.MixingFrom; e != null; e = e.MixingFrom) foreach (var k in e.Animation.Keys) scratchKeys.Add(k);
         foreach (var key in scratchKeys)
             if (!entry.Animation.Drives(key)) basePose.BlendToward(skeleton, key, m);
     }

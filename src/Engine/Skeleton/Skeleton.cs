@@ -68,18 +68,21 @@ public sealed class Skeleton
         Data = data;
         var bones = new Bone[data.Bones.Count];
         foreach (var b in data.Bones) bones[b.Index] = new Bone(b, b.Parent == null ? null : bones[b.Parent.Index]);
-        Bones = bones;
-        Slots = data.Slots.Select(s => new Slot(s, bones[s.Bone.Index])).ToArray();
-        setupOrder = Enumerable.Range(0, Slots.Count).ToArray();
-        DrawOrder = new List<Slot>(Slots);
+        boneArray = bones;
+        slotArray = data.Slots.Select(s => new Slot(s, bones[s.Bone.Index])).ToArray();
+        setupOrder = Enumerable.Range(0, slotArray.Length).ToArray();
+        DrawOrder = new List<Slot>(slotArray);
         Skin = data.DefaultSkin;
         SetToSetupPose();
         UpdateWorldTransform();
     }
 
     public SkeletonData Data { get; }
-    public IReadOnlyList<Bone> Bones { get; }
-    public IReadOnlyList<Slot> Slots { get; }
+    private readonly Bone[] boneArray;
+    private readonly Slot[] slotArray;
+
+    public IReadOnlyList<Bone> Bones => boneArray;
+    public IReadOnlyList<Slot> Slots => slotArray;
     public List<Slot> DrawOrder { get; }
     public Skin Skin { get; private set; }
 
@@ -104,7 +107,7 @@ public sealed class Skeleton
         var skin = Data.FindSkin(name);
         if (skin == null) return false;
         Skin = skin;
-        foreach (var s in Slots) SetAttachment(s.Data.Index, s.AttachmentName);
+        foreach (var s in slotArray) SetAttachment(s.Data.Index, s.AttachmentName);
         return true;
     }
 
@@ -114,7 +117,7 @@ public sealed class Skeleton
     /// <summary>Sets a slot's attachment by name; a name no skin has leaves the slot empty.</summary>
     public void SetAttachment(int slotIndex, string? name)
     {
-        var slot = Slots[slotIndex];
+        var slot = slotArray[slotIndex];
         slot.AttachmentName = name;
         slot.Attachment = name == null ? null : GetAttachment(slotIndex, name);
     }
@@ -123,7 +126,7 @@ public sealed class Skeleton
     {
         order ??= setupOrder;
         DrawOrder.Clear();
-        foreach (var i in order) DrawOrder.Add(Slots[i]);
+        foreach (var i in order) DrawOrder.Add(slotArray[i]);
     }
 
     public void SetToSetupPose()
@@ -134,13 +137,13 @@ public sealed class Skeleton
 
     public void SetBonesToSetupPose()
     {
-        foreach (var b in Bones) b.SetToSetupPose();
+        foreach (var b in boneArray) b.SetToSetupPose();
     }
 
     public void SetSlotsToSetupPose()
     {
         SetDrawOrder(null);
-        foreach (var s in Slots)
+        foreach (var s in slotArray)
         {
             s.Color = s.Data.Color;
             SetAttachment(s.Data.Index, s.Data.Attachment);
@@ -151,7 +154,7 @@ public sealed class Skeleton
     public void UpdateWorldTransform()
     {
         var rootSpace = FlipX ? Matrix3x2.CreateScale(-1f, 1f) : Matrix3x2.Identity;
-        foreach (var b in Bones) b.World = b.LocalMatrix * (b.Parent?.World ?? rootSpace);
+        foreach (var b in boneArray) b.World = b.LocalMatrix * (b.Parent?.World ?? rootSpace);
     }
 
     /// <summary>The attachment's quad to skeleton space: local rect is centred on the origin.</summary>
