@@ -297,10 +297,11 @@ public sealed class AnimationState
         }
         if (!entry.Loop)
         {
-            if (last < d || last == 0f)
+            if (last < d)
             {
+                // A key on the very end fires on the step that reaches the end, even landing exactly on it.
                 scratchEvents.Clear();
-                anim.Events.Collect(last, time, inclusiveEnd: false, scratchEvents);
+                anim.Events.Collect(last, MathF.Min(time, d), inclusiveEnd: time >= d, scratchEvents);
                 foreach (var e in scratchEvents) Notify(Note.Event, entry, e);
             }
             if (last < d && time >= d) Notify(Note.Complete, entry);

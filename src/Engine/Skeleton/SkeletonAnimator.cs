@@ -118,7 +118,8 @@ public sealed class SkeletonAnimator : Behaviour, IDrawable, ITintable
     {
         if (state == null) return;
         var scale = EffectiveTimeScale;
-        if (scale == 0f) return;
+        // Frozen clocks still pose, so an animation set while paused shows its first frame.
+        if (scale == 0f) { Pose(); return; }
         Advance(Engine.Core.Time.DeltaTime * scale);
     }
 

@@ -99,6 +99,21 @@ public sealed class AnimationStateTests
         Assert.Equal(completes, log.Count(l => l.StartsWith("complete")));
     }
 
+    [Theory]
+    [InlineData(false, new[] { 0.5f, 0.5f, 0.5f }, 1)] // lands exactly on the end
+    [InlineData(false, new[] { 3f }, 1)]
+    [InlineData(true, new[] { 0.5f, 0.5f, 0.5f }, 1)]
+    [InlineData(true, new[] { 0.5f, 0.5f, 1f }, 2)]
+    public void EventOnTheLastKeyFiresOncePerPass(bool loop, float[] steps, int expected)
+    {
+        var d = Fixtures.Arm();
+        Fixtures.WithEvents(d, "end", 1f, 1f);
+        var (log, s) = Fixtures.Recorded(d);
+        s.SetAnimation(0, "end", loop);
+        foreach (var dt in steps) s.Update(dt);
+        Assert.Equal(expected, log.Count(l => l.StartsWith("event")));
+    }
+
     [Fact]
     public void EventAtTheStartFiresOnTheFirstStepAndEachLoop()
     {
