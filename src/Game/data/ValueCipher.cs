@@ -18,8 +18,18 @@ public static class ValueCipher
     private static byte[]? key;
     private static byte[]? iv;
 
-    /// <summary>Reports a cipher failure; the game routes it to its log.</summary>
-    public static Action<string, Exception>? OnFailure { get; set; }
+    /// <summary>Reports a cipher failure (the operation and the exception, never the key or IV). Goes to the
+    /// debug log unless replaced.</summary>
+    public static Action<string, Exception>? OnFailure { get; set; } = LogFailure;
+
+    /// <summary>Changes whenever the key pair is reset, so holders of cached cipher texts know to drop them.</summary>
+    internal static int KeyGeneration { get; private set; }
+
+    [ThreadStatic] private static Aes? aesCache;
+    [ThreadStatic] private static int aesGeneration;
+
+    private static void LogFailure(string operation, Exception e) =>
+        DebugLog.Error($"Value cipher could not {operation} a value", e);
 
     private static void EnsureKeys()
     {
@@ -31,7 +41,11 @@ public static class ValueCipher
     private static string Pick(string variable, string fallback)
     {
         var v = Environment.GetEnvironmentVariable(variable);
-        return v != null && v.Length == 16 && Encoding.UTF8.GetByteCount(v) == 16 ? v : fallback;
+        if (v == null) return fallback;
+        if (v.Length == 16 && Encoding.UTF8.GetByteCount(v) == 16) return v;
+        // Say which variable is unusable, never what it holds.
+        DebugLog.Error($"{variable} is not 16 single-byte characters; using the built-in value");
+        return fallback;
     }
 
     /// <summary>Forgets the loaded key pair (tests that change the variables).</summary>
@@ -39,6 +53,23 @@ public static class ValueCipher
     {
         key = null;
         iv = null;
+        KeyGeneration++;
+    }
+
+    // One AES object per thread: creating one per call costs more than the cipher itself for short texts.
+    private static Aes CurrentAes()
+    {
+        EnsureKeys();
+        if (aesCache == null || aesGeneration != KeyGeneration)
+        {
+            aesCache?.Dispose();
+            aesCache = Aes.Create();
+            aesCache.Key = key!;
+            aesCache.Mode = CipherMode.CBC;
+            aesCache.Padding = PaddingMode.PKCS7;
+            aesGeneration = KeyGeneration;
+        }
+        return aesCache;
     }
 
     public static byte[]? Encrypt(string? text)
@@ -46,12 +77,7 @@ public static class ValueCipher
         if (text == null) return null;
         try
         {
-            EnsureKeys();
-            using var aes = Aes.Create();
-            aes.Key = key!;
-            aes.IV = iv!;
-            aes.Mode = CipherMode.CBC;
-            aes.Padding = PaddingMode.PKCS7;
+            var aes = CurrentAes();
             return aes.EncryptCbc(Encoding.UTF8.GetBytes(text), iv!, PaddingMode.PKCS7);
         }
         catch (Exception e)
@@ -72,9 +98,7 @@ public static class ValueCipher
         if (bytes == null) return null;
         try
         {
-            EnsureKeys();
-            using var aes = Aes.Create();
-            aes.Key = key!;
+            var aes = CurrentAes();
             var plain = aes.DecryptCbc(bytes, iv!, PaddingMode.PKCS7);
             var span = plain.AsSpan();
             if (span.Length >= 3 && span[0] == 0xEF && span[1] == 0xBB && span[2] == 0xBF) span = span[3..];
