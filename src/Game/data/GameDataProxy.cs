@@ -5,6 +5,8 @@ namespace Game.Data;
 /// Setting a value property stores it at once; a dictionary property returns the record's own dictionary, whose
 /// every change rewrites its whole stored entry. A dictionary setter copies entries into that same object.
 /// </summary>
+/// <remarks>An array held in a dictionary and changed in place is not stored until the entry is assigned again or
+/// <see cref="ObservableDictionary{TKey,TValue}.Touch"/> is called for its key; writers do one of the two.</remarks>
 public sealed partial class GameDataProxy : DataProxy<GameData>
 {
     public const string StoredKeyPrefix = "GameData.";

@@ -15,8 +15,10 @@ public static class ValueCipher
     public const string KeyVariable = "GAME_CIPHER_KEY";
     public const string IvVariable = "GAME_CIPHER_IV";
 
-    private static byte[]? key;
-    private static byte[]? iv;
+    // Key and IV are swapped as one object, so a thread never sees a new key with an old IV.
+    private sealed record KeyPair(byte[] Key, byte[] Iv);
+
+    private static KeyPair? keys;
 
     /// <summary>Reports a cipher failure (the operation and the exception, never the key or IV). Goes to the
     /// debug log unless replaced.</summary>
@@ -26,17 +28,15 @@ public static class ValueCipher
     internal static int KeyGeneration { get; private set; }
 
     [ThreadStatic] private static Aes? aesCache;
-    [ThreadStatic] private static int aesGeneration;
+    [ThreadStatic] private static KeyPair? aesKeys;
 
     private static void LogFailure(string operation, Exception e) =>
         DebugLog.Error($"Value cipher could not {operation} a value", e);
 
-    private static void EnsureKeys()
-    {
-        if (key != null && iv != null) return;
-        key = Encoding.UTF8.GetBytes(Pick(KeyVariable, SharedConstants.TableCipherKey));
-        iv = Encoding.UTF8.GetBytes(Pick(IvVariable, SharedConstants.TableCipherIv));
-    }
+    private static KeyPair EnsureKeys() =>
+        keys ??= new KeyPair(
+            Encoding.UTF8.GetBytes(Pick(KeyVariable, SharedConstants.TableCipherKey)),
+            Encoding.UTF8.GetBytes(Pick(IvVariable, SharedConstants.TableCipherIv)));
 
     private static string Pick(string variable, string fallback)
     {
@@ -51,25 +51,24 @@ public static class ValueCipher
     /// <summary>Forgets the loaded key pair (tests that change the variables).</summary>
     public static void ResetKeys()
     {
-        key = null;
-        iv = null;
+        keys = null;
         KeyGeneration++;
     }
 
     // One AES object per thread: creating one per call costs more than the cipher itself for short texts.
-    private static Aes CurrentAes()
+    private static (Aes Aes, byte[] Iv) CurrentAes()
     {
-        EnsureKeys();
-        if (aesCache == null || aesGeneration != KeyGeneration)
+        var pair = EnsureKeys();
+        if (aesCache == null || !ReferenceEquals(aesKeys, pair))
         {
             aesCache?.Dispose();
             aesCache = Aes.Create();
-            aesCache.Key = key!;
+            aesCache.Key = pair.Key;
             aesCache.Mode = CipherMode.CBC;
             aesCache.Padding = PaddingMode.PKCS7;
-            aesGeneration = KeyGeneration;
+            aesKeys = pair;
         }
-        return aesCache;
+        return (aesCache, pair.Iv);
     }
 
     public static byte[]? Encrypt(string? text)
@@ -77,8 +76,8 @@ public static class ValueCipher
         if (text == null) return null;
         try
         {
-            var aes = CurrentAes();
-            return aes.EncryptCbc(Encoding.UTF8.GetBytes(text), iv!, PaddingMode.PKCS7);
+            var (aes, iv) = CurrentAes();
+            return aes.EncryptCbc(Encoding.UTF8.GetBytes(text), iv, PaddingMode.PKCS7);
         }
         catch (Exception e)
         {
@@ -98,8 +97,8 @@ public static class ValueCipher
         if (bytes == null) return null;
         try
         {
-            var aes = CurrentAes();
-            var plain = aes.DecryptCbc(bytes, iv!, PaddingMode.PKCS7);
+            var (aes, iv) = CurrentAes();
+            var plain = aes.DecryptCbc(bytes, iv, PaddingMode.PKCS7);
             var span = plain.AsSpan();
             if (span.Length >= 3 && span[0] == 0xEF && span[1] == 0xBB && span[2] == 0xBF) span = span[3..];
             return Encoding.UTF8.GetString(span);

@@ -303,6 +303,24 @@ public sealed class GameDataProxyTests : IDisposable
     }
 
     [Fact]
+    public void ATruncatedSettingsFileRestoresTheLastGoodCopy()
+    {
+        var proxy = Fresh();
+        proxy.Gold = 10;
+        proxy.Persist(false);
+        proxy.Gold = 20;
+        proxy.Persist(false); // the copy holding Gold 10 is now the backup
+        var text = File.ReadAllText(store.FilePath);
+        File.WriteAllText(store.FilePath, text[..(text.Length / 2)]);
+
+        store.Restart(flush: false);
+        var back = Fresh();
+        back.LoadAll();
+        Assert.Equal(10, back.Gold);
+        Assert.Equal(1, back.SaveCount);
+    }
+
+    [Fact]
     public void AThrowingSetterDuringLoadStillEndsLoading()
     {
         Fresh().Gold = 3;

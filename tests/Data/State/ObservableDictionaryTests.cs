@@ -104,13 +104,14 @@ public sealed class ObservableDictionaryTests
         map.AddChangedHandler(a);
         map.AddChangedHandler((_, _) => calls.Add("b"));
         map.AddChangedHandler(a);
+        map.AddChangedHandler((_, _) => calls.Add("c"));
         map[1] = 1;
-        Assert.Equal(["a", "b", "a"], calls);
+        Assert.Equal(["a", "b", "a", "c"], calls);
 
         calls.Clear();
         map.RemoveChangedHandler(a);
         map[1] = 2;
-        Assert.Equal(["a", "b"], calls);
+        Assert.Equal(["a", "b", "c"], calls);
 
         calls.Clear();
         map.RemoveAllHandlers();
