@@ -1,0 +1,121 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Text;
+using Engine.UI;
+using Game.Battle;
+using Game.Framework.Ui;
+using static Game.Framework.Ui.Theme;
+
+namespace Game.Framework;
+
+/// <summary>The addresses the settings open. Defaults are ours; a stored setting of the same name replaces one.</summary>
+public sealed class AppLinks
+{
+    public const string DefaultTermsOfServiceUrl = "https://cupandblade.example.com/terms";
+    public const string DefaultPrivacyPolicyUrl = "https://cupandblade.example.com/privacy";
+    public const string DefaultAboutUsUrl = "https://cupandblade.example.com/about";
+    public const string DefaultContactUsUrl = "https://cupandblade.example.com/contact";
+    public const string DefaultStorePagePrefix = "https://play.google.com/store/apps/details?id=";
+
+    public string TermsOfServiceUrl { get; init; } = DefaultTermsOfServiceUrl;
+    public string PrivacyPolicyUrl { get; init; } = DefaultPrivacyPolicyUrl;
+    public string AboutUsUrl { get; init; } = DefaultAboutUsUrl;
+    public string ContactUsUrl { get; init; } = DefaultContactUsUrl;
+    public string StorePagePrefix { get; init; } = DefaultStorePagePrefix;
+
+    /// <summary>Our defaults, each replaced by the stored setting "Links.{Name}" when one is there.</summary>
+    public static AppLinks Load()
+    {
+        var settings = GameHost.Current?.Settings;
+        string Read(string name, string fallback) =>
+            settings != null && settings.HasKey("Links." + name) ? settings.GetString("Links." + name, fallback) : fallback;
+        return new AppLinks
+        {
+            TermsOfServiceUrl = Read(nameof(TermsOfServiceUrl), DefaultTermsOfServiceUrl),
+            PrivacyPolicyUrl = Read(nameof(PrivacyPolicyUrl), DefaultPrivacyPolicyUrl),
+            AboutUsUrl = Read(nameof(AboutUsUrl), DefaultAboutUsUrl),
+            ContactUsUrl = Read(nameof(ContactUsUrl), DefaultContactUsUrl),
+            StorePagePrefix = Read(nameof(StorePagePrefix), DefaultStorePagePrefix),
+        };
+    }
+}
+
+/// <summary>The app's name and version, and the legal, about, contact and share links.</summary>
+public sealed class MoreSetting : KitPopup
+{
+    public const float OpenDelaySeconds = 0.2f;
+
+    public MoreSettingItem? termsOfService;
+    public MoreSettingItem? privacyPolicy;
+    public MoreSettingItem? aboutUs;
+    public Label? appNameTxt;
+    public Label? appVersionTxt;
+
+    protected override string TitleKey => "more_title";
+    protected override float PanelHeight => 104 + 24 + 120 + 3 * (RowHeight + RowGap) + 24 + 132 + 40;
+
+    protected override void BuildContent(RectTransform content)
+    {
+        var kit = UiKit.Current;
+        var head = MenuUi.Band(content, "app", 24, 120);
+        appNameTxt = kit.Text(head, "", Heading, DarkText, bold: true, h: HorizontalAlign.Center, v: VerticalAlign.Top);
+        appNameTxt.RectTransform.Stretch(0, 0, 0, 56);
+        appVersionTxt = kit.Text(head, "", Caption, MutedText, h: HorizontalAlign.Center, v: VerticalAlign.Bottom);
+        appVersionTxt.RectTransform.Stretch(0, 64, 0, 8);
+        var y = 24 + 120f;
+        termsOfService = MoreSettingItem.Build(content, "terms", y, "icon_scroll", "more_terms");
+        y += RowHeight + RowGap;
+        privacyPolicy = MoreSettingItem.Build(content, "privacy", y, "icon_shield", "more_privacy");
+        y += RowHeight + RowGap;
+        aboutUs = MoreSettingItem.Build(content, "about", y, "icon_book", "more_about");
+        y += RowHeight + RowGap + 8;
+
+        var pair = MenuUi.Band(content, "buttons", y, 132);
+        var contact = UiKit.Node("contact", pair);
+        contact.AnchorMin = Vector2.Zero;
+        contact.AnchorMax = new Vector2(0.5f, 1);
+        contact.OffsetMin = Vector2.Zero;
+        contact.OffsetMax = new Vector2(-16, 0);
+        MenuUi.KeyButton(contact, "contact_button", "btn_secondary", "more_contact", OnContactUsClick);
+        var share = UiKit.Node("share", pair);
+        share.AnchorMin = new Vector2(0.5f, 0);
+        share.AnchorMax = Vector2.One;
+        share.OffsetMin = new Vector2(16, 0);
+        share.OffsetMax = Vector2.Zero;
+        MenuUi.KeyButton(share, "share_button", "btn_accent", "more_share", OnShareWithFriendsClick);
+
+        termsOfService.Clicked += OnTermsOfServiceClick;
+        privacyPolicy.Clicked += OnPrivacyPolicyClick;
+        aboutUs.Clicked += OnAboutUsClick;
+    }
+
+    protected override void Fill()
+    {
+        var device = GameHost.Current?.Device;
+        if (appNameTxt != null) appNameTxt.Text = device?.ProductName ?? "";
+        if (appVersionTxt != null) TextKey.Bind(appVersionTxt, "more_version", device?.Version ?? "");
+    }
+
+    public void OnTermsOfServiceClick() => OpenUrlAfterDelay(AppLinks.Load().TermsOfServiceUrl);
+
+    public void OnPrivacyPolicyClick() => OpenUrlAfterDelay(AppLinks.Load().PrivacyPolicyUrl);
+
+    public void OnAboutUsClick() => OpenUrlAfterDelay(AppLinks.Load().AboutUsUrl);
+
+    public void OnContactUsClick() => OpenUrlAfterDelay(AppLinks.Load().ContactUsUrl);
+
+    public void OnShareWithFriendsClick() =>
+        OpenUrlAfterDelay(AppLinks.Load().StorePagePrefix + Uri.EscapeDataString(GameHost.Current?.Device.Identifier ?? ""));
+
+    /// <summary>Opens the address a moment after the press; only web addresses are ever opened (the device refuses others).</summary>
+    public static void OpenUrlAfterDelay(string url) => TimingUtil.DelayedCall(() => MenuServices.OpenUrl(url), OpenDelaySeconds);
+
+    public void OnCloseButtonPressed()
+    {
+        Hide();
+        MenuServices.Live<CommonPopupController>()?.menuSetting?.Show(null, 0);
+    }
+
+    public override void OnBack() => OnCloseButtonPressed();
+}
