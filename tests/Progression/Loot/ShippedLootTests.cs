@@ -1,0 +1,49 @@
+using Engine.Logging;
+using Game.Data;
+using Game.Progression;
+
+namespace Tests.Progression.Loot;
+
+/// <summary>The real managers over the shipped tables: every loot rolls and grants without a complaint.</summary>
+public sealed class ShippedLootTests : IDisposable
+{
+    private readonly ProgressionFixture f = new();
+
+    public ShippedLootTests()
+    {
+        EntityManager.ClearCache(); // back to the packed tables of the app folder
+        ProgressionHooks.AddBattlePassExp = _ => true;
+        ProgressionHooks.UnlockHero = (hero, level) => f.State.UnlockedHeroLevelMap[hero] = level;
+        ProgressionHooks.SetAdFree = _ => { };
+        ProgressionHooks.SetFreeBlessing = () => { };
+        ProgressionHooks.SetAwakenLevel = (_, _) => { };
+        ProgressionHooks.OpenCardPack = (_, _) => { };
+        f.State.UnlockedHeroLevelMap[1001] = 1;
+        f.State.CurrentChapter = 1;
+    }
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void EveryShippedLootRollsAndGrants()
+    {
+        using var cap = Log.Capture();
+        var ids = LootEntities.Get()!.Rows.Select(r => r.Id).ToList();
+        foreach (var id in ids)
+        {
+            var granted = LootManager.Instance.RollAndGrantLoot(id, 0);
+            Assert.All(granted, e => Assert.NotNull(LootManager.Instance.GetItem(e.Key)));
+            LootManager.Instance.RollLootBulk(id, 25, 0);
+        }
+        Assert.DoesNotContain(cap.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void TheStartingLootAndEveryInvitationCodeGiveSomething()
+    {
+        LootManager.Instance.GrantStartingLoot();
+        Assert.True(f.State.Gold > 0 && f.State.Diamond > 0);
+        foreach (var code in InvitationCodeEntities.Get()!.Rows)
+            Assert.NotEmpty(LootManager.Instance.RedeemInvitationCode(LootManager.Instance.FindInvitationCode(code.Code.ToLowerInvariant()))!);
+    }
+}
