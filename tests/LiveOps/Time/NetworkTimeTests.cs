@@ -150,6 +150,23 @@ public sealed class NetworkTimeTests : IDisposable
     }
 
     [Fact]
+    public void AQueryLeftBehindByAClosedHostDoesNotBlockTheNextOne()
+    {
+        TimeService.Servers = [Serve(Reply.Silent)];
+        var other = new HeadlessHost();
+        var abandoned = Query(5f);
+        Assert.True(TimeService.QueryRunning);
+        other.Dispose();
+        host.MakeCurrent();
+        Assert.False(TimeService.QueryRunning);
+        TimeService.Servers = [Serve(Reply.Good)];
+        var o = Query();
+        StepUntil(() => o.Done);
+        Assert.NotNull(o.Time);
+        Assert.False(abandoned.Done);
+    }
+
+    [Fact]
     public void AnEmptyServerListIsReported()
     {
         TimeService.Servers = [];

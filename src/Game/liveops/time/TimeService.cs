@@ -72,9 +72,6 @@ public static class TimeService
     public const string SocketErrorFormat = "Time server socket error {0}.";
     public const string FailurePrefix = "Time server query failed: ";
 
-    public const string ShortCountdownFormat = "{0:D2}:{1:D2}:{2:D2}";
-    public const string LongCountdownFormat = "{0}d {1:D2}h {2:D2}m";
-
     private static readonly DateTime NtpEpoch = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     private static IClock clock = SystemClock.Instance;
@@ -82,6 +79,8 @@ public static class TimeService
     private static DateTime dayEnd;
     private static List<string>? servers;
     private static bool queryRunning;
+    private static Routine? queryRoutine;
+    private static GameHost? queryHost;
 
     /// <summary>The clock read by <see cref="Now"/>; null puts back the device clock.</summary>
     public static IClock Clock
@@ -97,7 +96,9 @@ public static class TimeService
     /// <summary>Start of the next UTC day plus one tick.</summary>
     public static DateTime DayEnd => dayEnd;
 
-    public static bool QueryRunning => queryRunning;
+    /// <summary>A query runs on the current host (one left behind by a closed host does not count).</summary>
+    public static bool QueryRunning =>
+        queryRunning && queryRoutine is { IsDone: false } && ReferenceEquals(queryHost, GameHost.Current);
 
     /// <summary>The servers asked in order: the stored setting when present, else the defaults. Settable (tests).</summary>
     public static IReadOnlyList<string> Servers
@@ -145,9 +146,11 @@ public static class TimeService
         if (seconds <= 89_999)
         {
             var hours = seconds / 3600;
-            return string.Format(CultureInfo.InvariantCulture, ShortCountdownFormat, hours, seconds / 60 - 60 * hours, seconds % 60);
+            long minutes = seconds / 60 - 60 * hours, rest = seconds % 60;
+            return string.Create(CultureInfo.InvariantCulture, $"{hours:D2}:{minutes:D2}:{rest:D2}");
         }
-        return string.Format(CultureInfo.InvariantCulture, LongCountdownFormat, seconds / 86400, seconds / 3600 % 24, seconds / 60 % 60);
+        long days = seconds / 86400, dayHours = seconds / 3600 % 24, dayMinutes = seconds / 60 % 60;
+        return string.Create(CultureInfo.InvariantCulture, $"{days}d {dayHours:D2}h {dayMinutes:D2}m");
     }
 
     public static string FormatTimeLeftToday()
@@ -162,13 +165,14 @@ public static class TimeService
     /// </summary>
     public static void QueryNetworkTime(Action<DateTime>? onTime, Action<string>? onError, float timeoutSeconds)
     {
-        if (queryRunning) { onError?.Invoke(AlreadyRunningText); return; }
+        if (QueryRunning) { onError?.Invoke(AlreadyRunningText); return; }
         var hosts = Servers;
         if (hosts.Count == 0) { onError?.Invoke(NoServersText); return; }
         var host = GameHost.Current;
         if (host == null) { onError?.Invoke(NoHostText); return; }
         queryRunning = true;
-        host.Routines.Start(null, QueryRoutine(new Queue<string>(hosts), onTime, onError, timeoutSeconds));
+        queryHost = host;
+        queryRoutine = host.Routines.Start(null, QueryRoutine(new Queue<string>(hosts), onTime, onError, timeoutSeconds));
     }
 
     private static IEnumerator QueryRoutine(Queue<string> queue, Action<DateTime>? onTime, Action<string>? onError, float timeout)
