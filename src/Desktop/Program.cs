@@ -1,1 +1,11 @@
-return 0;
+namespace Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var (plan, error) = Launcher.Prepare(args);
+        if (plan == null) return Launcher.Refuse(error!, Console.Error);
+        return DesktopRun.Execute(plan, Demo.DemoScene.Boot);
+    }
+}
