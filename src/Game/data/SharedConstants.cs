@@ -17,6 +17,9 @@ public static class SharedConstants
     /// <summary>XOR mask of stored integers; positive, so an absent flag unmasks to a positive value.</summary>
     public const int IntegerMask = 0x2B5C_71A3;
 
+    /// <summary>Mask of 64-bit values too wide for an integer slot (kept as masked decimal text).</summary>
+    public const long LongMask = ((long)IntegerMask << 32) | (uint)IntegerMask;
+
     public static readonly TimeSpan RecentPurchaseWindow = TimeSpan.FromDays(3);
 
     /// <summary>Built-in key and IV (16 characters each); overridable, see <see cref="ValueCipher"/>.</summary>

@@ -15,30 +15,60 @@ public static class ValueCipher
     public const string KeyVariable = "GAME_CIPHER_KEY";
     public const string IvVariable = "GAME_CIPHER_IV";
 
-    private static byte[]? key;
-    private static byte[]? iv;
+    // Key and IV are swapped as one object, so a thread never sees a new key with an old IV.
+    private sealed record KeyPair(byte[] Key, byte[] Iv);
 
-    /// <summary>Reports a cipher failure; the game routes it to its log.</summary>
-    public static Action<string, Exception>? OnFailure { get; set; }
+    private static KeyPair? keys;
 
-    private static void EnsureKeys()
-    {
-        if (key != null && iv != null) return;
-        key = Encoding.UTF8.GetBytes(Pick(KeyVariable, SharedConstants.TableCipherKey));
-        iv = Encoding.UTF8.GetBytes(Pick(IvVariable, SharedConstants.TableCipherIv));
-    }
+    /// <summary>Reports a cipher failure (the operation and the exception, never the key or IV). Goes to the
+    /// debug log unless replaced.</summary>
+    public static Action<string, Exception>? OnFailure { get; set; } = LogFailure;
+
+    /// <summary>Changes whenever the key pair is reset, so holders of cached cipher texts know to drop them.</summary>
+    internal static int KeyGeneration { get; private set; }
+
+    [ThreadStatic] private static Aes? aesCache;
+    [ThreadStatic] private static KeyPair? aesKeys;
+
+    private static void LogFailure(string operation, Exception e) =>
+        DebugLog.Error($"Value cipher could not {operation} a value", e);
+
+    private static KeyPair EnsureKeys() =>
+        keys ??= new KeyPair(
+            Encoding.UTF8.GetBytes(Pick(KeyVariable, SharedConstants.TableCipherKey)),
+            Encoding.UTF8.GetBytes(Pick(IvVariable, SharedConstants.TableCipherIv)));
 
     private static string Pick(string variable, string fallback)
     {
         var v = Environment.GetEnvironmentVariable(variable);
-        return v != null && v.Length == 16 && Encoding.UTF8.GetByteCount(v) == 16 ? v : fallback;
+        if (v == null) return fallback;
+        if (v.Length == 16 && Encoding.UTF8.GetByteCount(v) == 16) return v;
+        // Say which variable is unusable, never what it holds.
+        DebugLog.Error($"{variable} is not 16 single-byte characters; using the built-in value");
+        return fallback;
     }
 
     /// <summary>Forgets the loaded key pair (tests that change the variables).</summary>
     public static void ResetKeys()
     {
-        key = null;
-        iv = null;
+        keys = null;
+        KeyGeneration++;
+    }
+
+    // One AES object per thread: creating one per call costs more than the cipher itself for short texts.
+    private static (Aes Aes, byte[] Iv) CurrentAes()
+    {
+        var pair = EnsureKeys();
+        if (aesCache == null || !ReferenceEquals(aesKeys, pair))
+        {
+            aesCache?.Dispose();
+            aesCache = Aes.Create();
+            aesCache.Key = pair.Key;
+            aesCache.Mode = CipherMode.CBC;
+            aesCache.Padding = PaddingMode.PKCS7;
+            aesKeys = pair;
+        }
+        return (aesCache, pair.Iv);
     }
 
     public static byte[]? Encrypt(string? text)
@@ -46,13 +76,8 @@ public static class ValueCipher
         if (text == null) return null;
         try
         {
-            EnsureKeys();
-            using var aes = Aes.Create();
-            aes.Key = key!;
-            aes.IV = iv!;
-            aes.Mode = CipherMode.CBC;
-            aes.Padding = PaddingMode.PKCS7;
-            return aes.EncryptCbc(Encoding.UTF8.GetBytes(text), iv!, PaddingMode.PKCS7);
+            var (aes, iv) = CurrentAes();
+            return aes.EncryptCbc(Encoding.UTF8.GetBytes(text), iv, PaddingMode.PKCS7);
         }
         catch (Exception e)
         {
@@ -72,10 +97,8 @@ public static class ValueCipher
         if (bytes == null) return null;
         try
         {
-            EnsureKeys();
-            using var aes = Aes.Create();
-            aes.Key = key!;
-            var plain = aes.DecryptCbc(bytes, iv!, PaddingMode.PKCS7);
+            var (aes, iv) = CurrentAes();
+            var plain = aes.DecryptCbc(bytes, iv, PaddingMode.PKCS7);
             var span = plain.AsSpan();
             if (span.Length >= 3 && span[0] == 0xEF && span[1] == 0xBB && span[2] == 0xBF) span = span[3..];
             return Encoding.UTF8.GetString(span);

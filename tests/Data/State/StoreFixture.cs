@@ -1,0 +1,37 @@
+using Engine.Storage;
+using Game.Data;
+
+namespace Tests.Data.State;
+
+/// <summary>A file-backed settings store injected into <see cref="SettingsStore"/>; <see cref="Restart"/> reopens
+/// the file the way a new launch would, so only flushed data survives.</summary>
+public sealed class StoreFixture : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "state-tests-" + Guid.NewGuid().ToString("N")[..8]);
+
+    public StoreFixture()
+    {
+        Directory.CreateDirectory(folder);
+        Settings = new StoredSettings(FilePath);
+        SettingsStore.Settings = Settings;
+    }
+
+    public string FilePath => Path.Combine(folder, "settings.json");
+
+    public StoredSettings Settings { get; private set; }
+
+    public void Restart(bool flush = true)
+    {
+        if (flush) Settings.Flush();
+        Settings = new StoredSettings(FilePath);
+        SettingsStore.Settings = Settings;
+    }
+
+    public static string KeyOf(string member) => ValueCipher.EncryptToText(GameDataProxy.StoredKeyPrefix + member)!;
+
+    public void Dispose()
+    {
+        SettingsStore.ResetSettings();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+}
