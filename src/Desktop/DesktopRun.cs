@@ -1,4 +1,5 @@
 using Desktop.Replay;
+using Engine.Graphics;
 using Engine.Hosting;
 using Engine.Logging;
 
@@ -52,6 +53,8 @@ public static class DesktopRun
 
         if (o.BenchFrames is { } n && window != null)
         {
+            // Uncapped, so both loops show what a frame costs rather than the frame pacing.
+            host.Time.TargetFrameRate = 0;
             var demo = new List<double>(n);
             for (var i = 0; i < n && !host.QuitRequested; i++)
             {
@@ -59,9 +62,12 @@ public static class DesktopRun
                 demo.Add(host.LastFrameMs);
             }
             TakeScreenshot();
-            var bare = window.RunBareLoop(n);
+            var recorder = new DrawRecorder();
+            SceneRenderer.Draw(host.Scenes, recorder);
+            recorder.Close();
+            var bare = window.RunBareLoop(n, recorder);
             host.Quit();
-            stdout.WriteLine(BenchReport.ToJson(n, demo, bare));
+            stdout.WriteLine(BenchReport.ToJson(n, demo, bare, recorder.Quads.Count, recorder.Texts.Sum(t => t.Text.Length)));
         }
         else host.Run(o.Frames);
 
@@ -87,7 +93,7 @@ public static class DesktopRun
 /// <summary>Demo frames against bare-loop frames, as one JSON line.</summary>
 public static class BenchReport
 {
-    public static string ToJson(int frames, IReadOnlyList<double> demo, IReadOnlyList<double> bare)
+    public static string ToJson(int frames, IReadOnlyList<double> demo, IReadOnlyList<double> bare, int quads = 0, int glyphs = 0)
     {
         var d = demo.OrderBy(x => x).ToArray();
         var b = bare.OrderBy(x => x).ToArray();
@@ -95,7 +101,7 @@ public static class BenchReport
         var bp50 = FrameStats.Percentile(b, 0.5);
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         string F(double v) => Math.Round(v, 3).ToString(inv);
-        return $"{{\"frames\":{frames},\"demo_ms_p50\":{F(dp50)},\"demo_ms_p99\":{F(FrameStats.Percentile(d, 0.99))}," +
+        return $"{{\"frames\":{frames},\"quads\":{quads},\"glyphs\":{glyphs},\"demo_ms_p50\":{F(dp50)},\"demo_ms_p99\":{F(FrameStats.Percentile(d, 0.99))}," +
                $"\"bare_ms_p50\":{F(bp50)},\"bare_ms_p99\":{F(FrameStats.Percentile(b, 0.99))},\"ratio_p50\":{F(bp50 <= 0 ? 0 : dp50 / bp50)}}}";
     }
 }

@@ -6,6 +6,7 @@ public static class Program
     {
         var (plan, error) = Launcher.Prepare(args);
         if (plan == null) return Launcher.Refuse(error!, Console.Error);
-        return DesktopRun.Execute(plan, Demo.DemoScene.Boot);
+        var assets = Demo.DemoScene.PrepareAssets();
+        return DesktopRun.Execute(plan, host => Demo.DemoScene.Boot(host, assets));
     }
 }

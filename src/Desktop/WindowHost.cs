@@ -1,3 +1,4 @@
+using Engine.Backend;
 using Engine.Hosting;
 
 namespace Desktop;
@@ -5,15 +6,25 @@ namespace Desktop;
 /// <summary>The windowed host with what the program needs from it beyond the engine's host.</summary>
 public sealed class WindowHost : IDisposable
 {
-    private WindowHost(GameHost host) => Host = host;
+    private readonly RaylibHost host;
 
-    public GameHost Host { get; }
+    private WindowHost(RaylibHost host) => this.host = host;
 
-    public static WindowHost Open(HostOptions options) => throw new PlatformNotSupportedException("no window backend yet");
+    public GameHost Host => host;
 
-    public bool Capture(string path) => false;
+    public static WindowHost Open(HostOptions options) => new(new RaylibHost(options));
 
-    public IReadOnlyList<double> RunBareLoop(int frames) => Array.Empty<double>();
+    /// <summary>Writes a PNG of what the window shows now.</summary>
+    public bool Capture(string path) => host.SaveScreenshot(path);
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>Draws what was recorded with plain Raylib calls for the given number of frames; each frame's ms.</summary>
+    public IReadOnlyList<double> RunBareLoop(int frames, DrawRecorder recorded)
+    {
+        var scene = new BareLoopScene();
+        foreach (var q in recorded.Quads) scene.Quads.Add(new BareLoopScene.Quad(q.Texture, q.Source, q.Dest, q.Tint));
+        foreach (var t in recorded.Texts) scene.Texts.Add(new BareLoopScene.TextRun(t.Font, t.Text, t.Position, t.Size, t.Tint));
+        return BareLoopBenchmark.Run(frames, scene);
+    }
+
+    public void Dispose() => host.Dispose();
 }

@@ -30,8 +30,8 @@ public sealed class DesktopProgramTests : IDisposable
         """
         # smoke: open and close the popup, scroll the list
         10 tap 740 1720
-        40 tap 966 614
-        55 drag 540 1300 540 700 12
+        40 tap 992 634
+        60 drag 540 1300 540 700 12
         80 shot list
         """;
 

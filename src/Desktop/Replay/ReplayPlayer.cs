@@ -6,7 +6,8 @@ namespace Desktop.Replay;
 
 /// <summary>
 /// Feeds a replay into a host's input, frame by frame, from <see cref="GameHost.BeforeUpdate"/>. While it is
-/// attached the input is scripted, so the real mouse and keyboard are ignored.
+/// attached the input is scripted, so the real mouse and keyboard are ignored. Attach it before anything else
+/// listens to BeforeUpdate (the event system), so each frame's input is in place when pointers are dispatched.
 /// </summary>
 public sealed class ReplayPlayer : IDisposable
 {
