@@ -64,7 +64,7 @@ public sealed class Walker : Behaviour
                 {
                     phase = Step.Rest;
                     rest = 0.6f;
-                    if (StateLabel != null) StateLabel.Text = "idle";
+                    if (StateLabel != null) StateLabel.Text = "Hero · idle";
                 }
                 break;
             case Step.Rest:
@@ -83,7 +83,7 @@ public sealed class Walker : Behaviour
     private void Play(string animation, bool loop)
     {
         Animator?.SetAnimation(0, animation, loop);
-        if (StateLabel != null) StateLabel.Text = animation;
+        if (StateLabel != null) StateLabel.Text = "Hero · " + animation;
     }
 
     private void Place()

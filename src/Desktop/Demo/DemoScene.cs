@@ -140,10 +140,8 @@ public static class DemoScene
         ground.Type = ImageType.Sliced;
         ground.Color = Color.Hex("#E9D3A8");
         ground.RectTransform.Place(Anchor.Bottom, new Vector2(0, -34), new Vector2(StageRect.Width - 32, 72));
-        var label = ui.Text(stage, "Hero", Caption, MutedText, bold: true);
-        label.RectTransform.Place(Anchor.TopLeft, new Vector2(32, 20), new Vector2(400, 40));
-        var anim = ui.Text(stage, "", Caption, MutedText, h: HorizontalAlign.Right);
-        anim.RectTransform.Place(Anchor.TopRight, new Vector2(-32, 20), new Vector2(400, 40));
+        var anim = ui.Text(stage, "Hero", Caption, MutedText, bold: true);
+        anim.RectTransform.Place(Anchor.TopLeft, new Vector2(32, 20), new Vector2(400, 40));
 
         var actor = GameObject.Create("Hero", stage);
         var shadow = ui.Picture(actor.Transform, "shadow_oval", "shadow");
