@@ -43,6 +43,9 @@ public static class DesktopRun
             if (host.QuitRequested || (lastFrame.HasValue && frame + 1 >= lastFrame.Value && o.BenchFrames == null)) TakeScreenshot();
         };
 
+        // A window closed by hand or a signal still leaves its last frame behind.
+        host.Quitting += TakeScreenshot;
+
         try { boot(host); }
         catch (Exception e)
         {

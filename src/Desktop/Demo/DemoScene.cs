@@ -236,24 +236,24 @@ public static class DemoScene
         var (name, caption, value, currency) = Rows[index];
         var row = DemoUi.Node($"Row{index}", content);
         var le = row.GameObject.AddComponent<LayoutElement>();
-        le.PreferredHeight = RowHeight - 16;
-        le.MinHeight = RowHeight - 16;
+        le.PreferredHeight = RowHeight;
+        le.MinHeight = RowHeight;
         var bg = ui.Slab(row, "row");
         bg.RaycastTarget = true;
         bg.BorderScale = 1f;
         var tile = ui.Picture(row, "tile", "tile");
         tile.Type = ImageType.Sliced;
-        tile.RectTransform.Place(Anchor.Left, new Vector2(16, -4), new Vector2(112, 112));
+        tile.RectTransform.Place(Anchor.Left, new Vector2(24, -4), new Vector2(112, 112));
         var icon = ui.Picture(tile.RectTransform, "icon_" + RowIcons[index % RowIcons.Length], "icon");
         icon.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(96, 96));
         var title = ui.Text(row, name, Body, DarkText, bold: true);
-        title.RectTransform.Place(Anchor.TopLeft, new Vector2(152, 18), new Vector2(520, 52));
+        title.RectTransform.Place(Anchor.TopLeft, new Vector2(160, 24), new Vector2(520, 52));
         var sub = ui.Text(row, caption, Caption, MutedText);
-        sub.RectTransform.Place(Anchor.TopLeft, new Vector2(152, 72), new Vector2(520, 40));
+        sub.RectTransform.Place(Anchor.TopLeft, new Vector2(160, 80), new Vector2(520, 40));
         var amount = ui.Text(row, value.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Number, DarkText, bold: true, h: HorizontalAlign.Right);
-        amount.RectTransform.Place(Anchor.Right, new Vector2(-96, -4), new Vector2(260, 56));
+        amount.RectTransform.Place(Anchor.Right, new Vector2(-104, -4), new Vector2(260, 56));
         var coin = ui.Picture(row, "icon_" + currency, "currency");
-        coin.RectTransform.Place(Anchor.Right, new Vector2(-24, -4), new Vector2(64, 64));
+        coin.RectTransform.Place(Anchor.Right, new Vector2(-32, -4), new Vector2(64, 64));
     }
 
     private static DemoPopup BuildPopup(DemoUi ui)
@@ -302,7 +302,7 @@ public static class DemoScene
         }
 
         var collectAt = DemoUi.Node("CollectAt", panel);
-        collectAt.Place(Anchor.Bottom, new Vector2(0, -56), new Vector2(360, 132));
+        collectAt.Place(Anchor.Bottom, new Vector2(0, -48), new Vector2(360, 132));
         ui.Button(collectAt, "Collect", "btn_primary", "Collect", popup.Hide);
 
         var close = DemoUi.Node("Close", panel);
