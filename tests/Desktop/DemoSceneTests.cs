@@ -91,8 +91,11 @@ public sealed class DemoSceneTests : IDisposable
     {
         Start("1 drag 540 1480 540 1080 16");
         Assert.Equal(1f, parts.List!.VerticalNormalizedPosition, 3);
+        var top = parts.List.Content!.WorldRect.Y;
         host.Step(20);
-        Assert.True(parts.List.VerticalNormalizedPosition < 0.9f, $"still at {parts.List.VerticalNormalizedPosition}");
+        Assert.True(parts.List.VerticalNormalizedPosition < 1f);
+        // The content follows the finger up by about the 400 px dragged (less the drag threshold), then glides on.
+        Assert.InRange(top - parts.List.Content.WorldRect.Y, 350f, 900f);
     }
 
     [Fact]
