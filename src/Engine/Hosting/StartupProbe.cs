@@ -1,4 +1,4 @@
-namespace Desktop;
+namespace Engine.Hosting;
 
 /// <summary>
 /// Lets the game say when the player first sees a usable screen (menu up, cover gone). Start-up time is measured
@@ -12,5 +12,6 @@ public static class StartupProbe
 
     public static bool IsMarked => marked;
 
-    internal static void Reset() => marked = false;
+    /// <summary>Forgets an earlier mark (a new run in the same process, tests).</summary>
+    public static void Reset() => marked = false;
 }
