@@ -18,7 +18,18 @@ public static class DesktopRun
         var o = plan.Options;
         var hostOptions = new HostOptions { AppName = AppName, Title = Title, DataFolder = o.DataDir, FixedDelta = o.FixedDelta };
         StartupProbe.Reset();
-        using var window = o.Headless ? null : WindowHost.Open(hostOptions);
+        WindowHost? opened = null;
+        if (!o.Headless)
+        {
+            try { opened = WindowHost.Open(hostOptions); }
+            catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+            {
+                Log.Error("The window could not be opened", e);
+                stderr.WriteLine($"cannot open a window ({e.Message}); --headless runs without one");
+                return 1;
+            }
+        }
+        using var window = opened;
         using var host = window?.Host ?? new HeadlessHost(hostOptions);
         Func<string, bool>? capture = window == null ? null : window.Capture;
 

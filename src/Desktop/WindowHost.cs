@@ -12,7 +12,13 @@ public sealed class WindowHost : IDisposable
 
     public GameHost Host => host;
 
-    public static WindowHost Open(HostOptions options) => new(new RaylibHost(options));
+    public static WindowHost Open(HostOptions options)
+    {
+        // The window library crashes the process when it finds no X server, so look first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("no display: DISPLAY is not set");
+        return new WindowHost(new RaylibHost(options));
+    }
 
     /// <summary>Writes a PNG of what the window shows now.</summary>
     public bool Capture(string path) => host.SaveScreenshot(path);

@@ -35,9 +35,12 @@ public sealed class DesktopProgramTests : IDisposable
         80 shot list
         """;
 
-    private static (int Code, string Out, string Err) RunProgram(params string[] args)
+    private static (int Code, string Out, string Err) RunProgram(params string[] args) => RunProgram(null, args);
+
+    private static (int Code, string Out, string Err) RunProgram(Action<ProcessStartInfo>? setup, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        setup?.Invoke(psi);
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Desktop.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
@@ -94,6 +97,16 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Equal("", stdout);
         Assert.False(Directory.Exists(data), "the data folder was created");
         Assert.False(File.Exists(stats));
+    }
+
+    [Fact]
+    public void WithoutADisplayTheProgramSaysSoInsteadOfCrashing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (code, _, err) = RunProgram(psi => psi.Environment.Remove("DISPLAY"), "--data-dir", Path.Combine(temp, "data"), "--frames", "3");
+        Assert.Equal(1, code);
+        Assert.Contains("cannot open a window", err);
+        Assert.Contains("--headless", err);
     }
 
     [Fact]
