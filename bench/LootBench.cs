@@ -23,7 +23,7 @@ public class LootBench
         host.Scenes.CreateScene("bench");
         SettingsStore.Settings = new StoredSettings(Path.Combine(folder, "settings.json"));
         proxy = new GameDataProxy(new GameData());
-        ProgressionHooks.PlayerState = () => proxy;
+        ProgressionLinks.State = () => proxy;
 
         var items = new List<ItemEntity> { new() { Id = 1, Type = 0 }, new() { Id = 2, Type = 0 } };
         for (var i = 0; i < 100; i++) items.Add(new ItemEntity { Id = 1000 + i, Type = 1 });
@@ -31,6 +31,9 @@ public class LootBench
         var group = Enumerable.Range(0, 50).Select(i => new long[] { 1000 + i, 1 + i % 3, 1 + i * 7 % 23 }).ToList();
         EntityManager.SetTable(new LootEntities { Data = [new LootEntity { Id = 1, GoldMultis = 10, RandomLoot1 = group, RandomProb1 = 1f }] });
         EntityManager.SetTable(new RpgChapterEntities { Data = [new RpgChapterEntity { Id = 1, GoldCoefficient = 1 }] });
+        EntityManager.SetTable(new RpgChapterWaveEntities());
+        EntityManager.SetTable(new RpgChapterGroupEntities());
+        EntityManager.SetTable(new EnemyEntities());
         LootRandom.Seed(1);
 
         hundred = new OrderedDictionary<long, int>();
@@ -41,7 +44,7 @@ public class LootBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        ProgressionHooks.Reset();
+        ProgressionLinks.Reset();
         EntityManager.ClearCache();
         SettingsStore.ResetSettings();
         host.Dispose();

@@ -11,13 +11,16 @@ namespace Bench;
 [MemoryDiagnoser]
 public class TablesBench
 {
-    private const int SyntheticRows = 300;
+    /// <summary>Rows per synthetic table (every field filled, so these run larger than typical content).</summary>
+    [Params(100, 300)]
+    public int SyntheticRows { get; set; }
 
     private Type[] tableTypes = [];
     private string? tempRoot;
     private ItemEntities items = null!;
     private Dictionary<long, ItemEntity> itemMap = null!;
     private long probeId;
+    private string[] paths = [];
 
     [GlobalSetup]
     public void Setup()
@@ -37,7 +40,9 @@ public class TablesBench
                 File.WriteAllText(EntityLoader.ResolvePath(EntityLoader.TableName(t)!)!, ValueCipher.EncryptToText(json));
             }
         }
-        Console.WriteLine($"// tables: {(shipped ? "shipped content" : $"synthetic, {SyntheticRows} rows each")}");
+        paths = tableTypes.Select(t => EntityLoader.ResolvePath(EntityLoader.TableName(t)!)!).Where(File.Exists).ToArray();
+        Console.WriteLine($"// tables: {(shipped ? "shipped content" : $"synthetic, {SyntheticRows} rows each")}, " +
+                          $"{paths.Sum(p => new FileInfo(p).Length) / 1024} KiB enciphered");
         items = EntityLoader.LoadTable<ItemEntities>()!;
         itemMap = items.ToIdMap();
         probeId = items.Rows[items.Rows.Count / 2].Id;
@@ -58,6 +63,15 @@ public class TablesBench
         return n;
     }
 
+    /// <summary>Reading and deciphering alone, to tell it apart from parsing.</summary>
+    [Benchmark]
+    public int DecipherAllTables()
+    {
+        var n = 0;
+        foreach (var p in paths) n += ValueCipher.DecryptText(File.ReadAllText(p).Trim())!.Length;
+        return n;
+    }
+
     [Benchmark]
     public ItemEntity? FindByIdMiddleRow() => items.FindById(probeId);
 
@@ -67,7 +81,7 @@ public class TablesBench
     [Benchmark]
     public int BuildIdMap() => items.ToIdMap().Count;
 
-    private static EntitiesBase Synthesize(Type tableType)
+    private EntitiesBase Synthesize(Type tableType)
     {
         var table = (EntitiesBase)Activator.CreateInstance(tableType)!;
         var data = (IList)tableType.GetField("Data")!.GetValue(table)!;

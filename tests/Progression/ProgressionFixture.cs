@@ -1,95 +1,105 @@
 using Engine.Hosting;
-using Engine.Storage;
 using Game.Data;
-using Game.LiveOps;
 using Game.Progression;
+using Tests.Data.State;
 
 namespace Tests.Progression;
 
 /// <summary>
-/// A headless host, an in-memory settings store, a fresh player state behind the hooks, small in-memory tables
-/// and a seeded loot generator. Set the tables before the first manager is reached: managers read them once.
+/// A host with a scene, a fresh player state over a throwaway store, small in-memory tables and recording fakes
+/// for the neighbouring services. Everything static is put back on dispose.
 /// </summary>
-public sealed class ProgressionFixture : IDisposable
+public class ProgressionFixture : IDisposable
 {
-    public readonly HeadlessHost Host = new();
-    public readonly GameDataProxy State;
-    public readonly List<string> Events = new();
-    public readonly List<RedPointRefresh> Refreshes = new();
-    public readonly List<FeatureType> Tutorials = new();
-    public int Persists;
-    public int ForcedPersists;
+    private readonly StoreFixture store = new();
+    protected readonly HeadlessHost host = new();
+    protected readonly GameDataProxy state = new(new GameData());
+    protected readonly RecordingLinks links = new();
+    protected readonly ScriptedRandom random = new();
+
+    /// <summary>The force flag of every save, in order.</summary>
+    protected readonly List<bool> saves = new();
 
     public ProgressionFixture()
     {
-        Host.Scenes.CreateScene("t");
-        SettingsStore.Settings = new StoredSettings();
-        State = new GameDataProxy(new GameData());
-        ProgressionHooks.Reset();
-        ProgressionHooks.PlayerState = () => State;
-        ProgressionHooks.SendEvent = (name, parameters) =>
-            Events.Add(parameters == null ? name : name + "(" + string.Join(",", parameters.Select(p => $"{p.Key}={p.Value}")) + ")");
-        ProgressionHooks.RefreshRedPoint = Refreshes.Add;
-        ProgressionHooks.StartFeatureTutorial = Tutorials.Add;
-        GameDataProxy.CloudOffer = (_, force) => { Persists++; if (force) ForcedPersists++; };
-        FeatureManager.UnlockToShow.Clear();
-        FeatureManager.NewUnlock.Clear();
-        ProtagonistManager.LevelUpToShow = 0;
-        LootRandom.Seed(12345);
         EntityManager.ClearCache();
-        Loot();
-        Items();
-        Features();
-        Levels();
-        Heads();
-        EntityManager.SetTable(new InvitationCodeEntities());
-        EntityManager.SetTable(new RpgChapterEntities { Data = [new RpgChapterEntity { Id = 1, GoldCoefficient = 1.5f }] });
+        host.Scenes.CreateScene("t");
+        ProgressionLinks.State = () => state;
+        ProgressionLinks.RedPoints = links;
+        ProgressionLinks.Analytics = links;
+        ProgressionLinks.Tasks = links;
+        ProgressionLinks.ChapterResults = links;
+        ProgressionLinks.Loot = links;
+        ProgressionLinks.Blessings = links;
+        ProgressionLinks.Random = random;
+        GameDataProxy.CloudOffer = (_, force) => saves.Add(force);
     }
 
-    public void Loot(params LootEntity[] rows) => EntityManager.SetTable(new LootEntities { Data = rows.ToList() });
+    protected static void Table<T>(T table) where T : EntitiesBase => EntityManager.SetTable(table);
 
-    public void Items(params ItemEntity[] rows) => EntityManager.SetTable(new ItemEntities { Data = rows.ToList() });
-
-    public void Features(params FeatureUnlockEntity[] rows) => EntityManager.SetTable(new FeatureUnlockEntities { Data = rows.ToList() });
-
-    /// <summary>Protagonist rows: level i + 1 needs needExp[i] total experience for the next level.</summary>
-    public void Levels(params int[] needExp) => EntityManager.SetTable(new ProtagonistEntities
+    public virtual void Dispose()
     {
-        Data = needExp.Select((n, i) => new ProtagonistEntity { Id = i + 1, NeedExp = n }).ToList(),
-    });
-
-    public void Heads(params ProtagonistHeadEntity[] rows) => EntityManager.SetTable(new ProtagonistHeadEntities { Data = rows.ToList() });
-
-    public static ItemEntity Item(long id, ItemType type, long related = 0) =>
-        new() { Id = id, Type = (int)type, RelatedID = related, Icon = "icon_" + id };
-
-    /// <summary>The currencies plus the given rows.</summary>
-    public void ItemsWithCurrencies(params ItemEntity[] rows) => Items(
-    [
-        Item(1, ItemType.Currency), Item(2, ItemType.Currency), Item(3, ItemType.Currency), Item(4, ItemType.Currency),
-        .. rows,
-    ]);
-
-    public static OrderedDictionary<long, int> Map(params (long Id, int Count)[] entries)
-    {
-        var map = new OrderedDictionary<long, int>();
-        foreach (var (id, n) in entries) map.Add(id, n);
-        return map;
-    }
-
-    public static (long, int)[] Entries(OrderedDictionary<long, int> map) => map.Select(e => (e.Key, e.Value)).ToArray();
-
-    public void Dispose()
-    {
-        ProgressionHooks.Reset();
+        host.Dispose();
+        ProgressionLinks.Reset();
         GameDataProxy.CloudOffer = null;
-        FeatureManager.UnlockToShow.Clear();
-        FeatureManager.NewUnlock.Clear();
-        ProtagonistManager.LevelUpToShow = 0;
-        TimeService.Clock = null!;
-        LootRandom.Use(null);
         EntityManager.ClearCache();
-        SettingsStore.ResetSettings();
-        Host.Dispose();
+        store.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>Records every call to the neighbouring services as a short text.</summary>
+public sealed class RecordingLinks : IRedPointRefresher, IAnalyticsSink, ITaskEvents, IChapterResultListener, ILootGrant, IBlessingBonuses
+{
+    public readonly List<string> Calls = new();
+    public readonly List<(string Name, IReadOnlyDictionary<string, object>? Parameters)> Events = new();
+    public readonly List<long> GrantedLoots = new();
+    public BlessingBonus? BlessingToApply;
+
+    public void RefreshHeroLevelUp() => Calls.Add("red:HeroLevelUp");
+    public void RefreshEquipEnable() => Calls.Add("red:EquipEnable");
+    public void RefreshEquipLevelUp() => Calls.Add("red:EquipLevelUp");
+    public void RefreshEquipMerge() => Calls.Add("red:EquipMerge");
+    public void RefreshTalentBuy() => Calls.Add("red:TalentBuy");
+
+    public void Send(string name, IReadOnlyDictionary<string, object>? parameters)
+    {
+        Calls.Add("event:" + name);
+        Events.Add((name, parameters));
+    }
+
+    public void CountHeroLevelUp() => Calls.Add("task:HeroLvTo");
+    public void ReportEquipMerge(int count) => Calls.Add($"task:EquipMerge {count}");
+    public void CheckFeatureUnlocks() => Calls.Add("features:check");
+    public void SetActivityPrevResult(int result) => Calls.Add($"activity:prev {result}");
+
+    public Dictionary<long, int> RollAndGrant(long lootId, float goldCoefficient)
+    {
+        Calls.Add($"loot:{lootId} x{goldCoefficient}");
+        GrantedLoots.Add(lootId);
+        return new Dictionary<long, int> { [2] = (int)lootId };
+    }
+
+    public void ApplyBonuses(BlessingBonus bonus)
+    {
+        if (BlessingToApply == null) return;
+        bonus.hpRate = BlessingToApply.hpRate;
+        bonus.attackRate = BlessingToApply.attackRate;
+        bonus.defenseRate = BlessingToApply.defenseRate;
+    }
+}
+
+/// <summary>Hands out the queued draws in order and records each bound asked for.</summary>
+public sealed class ScriptedRandom : IRandomSource
+{
+    public readonly Queue<int> Draws = new();
+    public readonly List<int> Bounds = new();
+
+    public int NextIndex(int bound)
+    {
+        Bounds.Add(bound);
+        var r = Draws.Count > 0 ? Draws.Dequeue() : 0;
+        Assert.InRange(r, 0, bound - 1);
+        return r;
     }
 }

@@ -30,6 +30,10 @@ public sealed class HostOptions
 
     /// <summary>Do not open a log file (tests).</summary>
     public bool NoLogFile { get; set; }
+
+    /// <summary>Headless hosts: measure text with the bundled faces' real metrics instead of the fixed fallback,
+    /// so layout matches the window exactly. Window hosts always load the real faces.</summary>
+    public bool RealFontMetrics { get; set; }
 }
 
 /// <summary>

@@ -16,6 +16,7 @@ public sealed class HeadlessHost : GameHost
     public HeadlessHost(HostOptions? options = null) : base(Prepare(options))
     {
         device = new DesktopDevice(DataFolder, Options.Title);
+        if (Options.RealFontMetrics) Backend.BundledFonts.RegisterMetrics(Fonts);
     }
 
     private static HostOptions Prepare(HostOptions? options)

@@ -2,54 +2,25 @@ using Game.Data;
 
 namespace Game.Progression;
 
-/// <summary>The red-point refreshers a grant or a purse change may call.</summary>
-public enum RedPointRefresh
-{
-    ShopBox,
-    EquipLevelUp,
-    EquipMerge,
-    EquipEnable,
-    HeroLevelUp,
-    TalentBuy,
-    BattlePassReward,
-}
-
 /// <summary>
-/// How the progression services reach the player state and the services that live with other managers.
-/// The owning managers set these when they start; an unset hook is reported by the caller and the step it
-/// stands for is left out (a grant then records nothing for it).
+/// The services of the shop, battle pass, activities, profile, tutorial and localization that loot, features and
+/// the protagonist call. Their managers set these when they start; an unset hook is reported by the caller and
+/// the step it stands for is left out (a grant then records nothing for it).
 /// </summary>
 public static class ProgressionHooks
 {
-    /// <summary>The live player state.</summary>
-    public static Func<GameDataProxy?>? PlayerState;
-
-    public static Action<RedPointRefresh>? RefreshRedPoint;
-
-    /// <summary>Bare analytics event with optional parameters.</summary>
-    public static Action<string, IReadOnlyDictionary<string, object>?>? SendEvent;
-
     /// <summary>Text of a localization key in the current language.</summary>
     public static Func<string, string>? Localize;
 
     /// <summary>Starts the guided tutorial of a feature (which also continues the menu's notices).</summary>
     public static Action<FeatureType>? StartFeatureTutorial;
 
-    /// <summary>Result of the last chapter: 1 won, -1 lost, 0 none yet.</summary>
-    public static Func<int>? LastChapterResult;
-
-    /// <summary>Whether the player sees no ads (bought for good, by subscription or by install source).</summary>
+    /// <summary>Whether the player sees no ads; unset reads the three ad-free flags of the player state.</summary>
     public static Func<bool>? IsAdFree;
 
-    // Hero service.
-    public static Func<long, bool>? IsHeroUnlocked;
-    public static Action<long, int>? UnlockHero;
-    /// <summary>The next hero bought with the unlock currency and its cost, or null when none is left.</summary>
-    public static Func<(long HeroId, int Cost)?>? NextCurrencyHero;
-    public static Action<long, int>? SetAwakenLevel;
-
-    // Other grant targets.
+    // Grant targets of other managers.
     public static Action<bool>? SetAdFree;
+    /// <summary>Unset, the speed-up flag of the player state is set directly.</summary>
     public static Action? UnlockSpeedUp;
     public static Action? SetFreeBlessing;
     /// <summary>Opens a card pack the given number of times.</summary>
@@ -67,23 +38,26 @@ public static class ProgressionHooks
     /// <summary>The activity pack tied to a purchase id: bought count, available flag, whether its activity accepts it.</summary>
     public static Func<long, (int Bought, bool Available, bool Accepted)?>? ActivityPack;
 
-    public static GameDataProxy State =>
-        PlayerState?.Invoke() ?? throw new InvalidOperationException("No player state: ProgressionHooks.PlayerState is not set.");
+    internal static GameDataProxy State => ProgressionLinks.Proxy;
 
-    internal static void Refresh(RedPointRefresh which) => RefreshRedPoint?.Invoke(which);
-
-    internal static void RefreshAll()
+    /// <summary>The seven refreshers a grant may touch.</summary>
+    internal static void RefreshAllRedPoints()
     {
-        var refresh = RefreshRedPoint;
-        if (refresh == null) return;
-        foreach (var r in Enum.GetValues<RedPointRefresh>()) refresh(r);
+        var r = ProgressionLinks.RedPoints;
+        r.RefreshShopBox();
+        r.RefreshEquipLevelUp();
+        r.RefreshEquipMerge();
+        r.RefreshEquipEnable();
+        r.RefreshHeroLevelUp();
+        r.RefreshTalentBuy();
+        r.RefreshBattlePassReward();
     }
 
     internal static void Send(string name, IReadOnlyDictionary<string, object>? parameters = null)
     {
         try
         {
-            SendEvent?.Invoke(name, parameters);
+            ProgressionLinks.Analytics.Send(name, parameters);
         }
         catch (Exception e)
         {

@@ -169,6 +169,13 @@ public sealed class ContentCheckTests
         ["CupBar"] = ["Id", "SId"],
     };
 
+    /// <summary>Non-key fields that rows are looked up by, so a repeat would hide a row.</summary>
+    public static readonly (string Table, string Field)[] UniqueFields =
+    [
+        ("Purchase", "ProductId"),
+        ("InvitationCode", "Code"),
+    ];
+
     public static readonly IReadOnlyDictionary<string, Type> TableTypes = typeof(EntitiesBase).Assembly.GetTypes()
         .Where(t => !t.IsAbstract && typeof(EntitiesBase).IsAssignableFrom(t))
         .ToDictionary(t => EntityLoader.TableName(t)!);
@@ -230,6 +237,24 @@ public sealed class ContentCheckTests
             if (!seen.Add(key)) repeated.Add(key);
         }
         Assert.True(repeated.Count == 0, $"\"{table}\" repeats the key ({string.Join(", ", keyFields)}): {string.Join("; ", repeated.Distinct())}");
+    }
+
+    public static TheoryData<string, string> AllUniqueFields
+    {
+        get
+        {
+            var data = new TheoryData<string, string>();
+            foreach (var (t, f) in UniqueFields) data.Add(t, f);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllUniqueFields))]
+    public void LookupFieldsAreUnique(string table, string field)
+    {
+        var repeated = RowsOrFail(table).Cast<object>().GroupBy(r => Field(r, field)).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+        Assert.True(repeated.Count == 0, $"\"{table}\".{field} repeats: {string.Join(", ", repeated)}");
     }
 
     [Theory]

@@ -1,13 +1,13 @@
 using Engine.Logging;
 using Game.Data;
 using Game.Progression;
-using static Tests.Progression.ProgressionFixture;
+using static Tests.Progression.ServicesFixture;
 
 namespace Tests.Progression.Loot;
 
 public sealed class LootGrantTests : IDisposable
 {
-    private readonly ProgressionFixture f = new();
+    private readonly ServicesFixture f = new();
 
     public void Dispose() => f.Dispose();
 
@@ -32,6 +32,9 @@ public sealed class LootGrantTests : IDisposable
             Item(Hero7, ItemType.HeroLevel7, OwnedHero), Item(Hero1, ItemType.HeroLevel1, NewHero),
             Item(Aura, ItemType.HeroAuraExtraCurrency), Item(Awaken, ItemType.HeroAwakenUnlock, 77), Item(CardPack, ItemType.Collection, 88));
         f.Loot(new LootEntity { Id = 50, GoldMultis = 10, BasicLoot = [[Potion, 1]] });
+        f.Heroes(new HeroEntity { Id = OwnedHero }, new HeroEntity { Id = NewHero }, new HeroEntity { Id = ShardlessHero },
+            new HeroEntity { Id = 21, CurrencyCost = 100 }, new HeroEntity { Id = 22, CurrencyCost = 100 });
+        EntityManager.SetTable(new HeroAwakenEntities { Data = [new HeroAwakenEntity { Id = 77, HeroId = OwnedHero, MaxLevel = 3, UnlockHeroLevel = 99 }] });
         f.State.UnlockedHeroLevelMap[OwnedHero] = 3;
     }
 
@@ -57,7 +60,8 @@ public sealed class LootGrantTests : IDisposable
     {
         Grant((Potion, 1));
         Assert.Equal(1, f.ForcedPersists);
-        Assert.Equal(Enum.GetValues<RedPointRefresh>(), f.Refreshes.Distinct().Order().ToArray());
+        Assert.Equal(["BattlePassReward", "EquipEnable", "EquipLevelUp", "EquipMerge", "HeroLevelUp", "ShopBox", "TalentBuy"],
+            f.Refreshes.Distinct().Order().ToArray());
     }
 
     [Fact]
@@ -170,7 +174,7 @@ public sealed class LootGrantTests : IDisposable
         var granted = Grant((item, count));
         Assert.Equal([(Shards7, 500)], Entries(granted));
         Assert.Equal(500, f.State.UnlockedHeroShardMap[OwnedHero]);
-        Assert.Contains(RedPointRefresh.HeroLevelUp, f.Refreshes);
+        Assert.Contains("HeroLevelUp", f.Refreshes);
     }
 
     [Fact]
@@ -185,25 +189,25 @@ public sealed class LootGrantTests : IDisposable
     [Fact]
     public void ANewHeroIsUnlockedAtTheItemsLevel()
     {
-        var unlocked = new List<(long, int)>();
-        ProgressionHooks.UnlockHero = (hero, level) => unlocked.Add((hero, level));
-        f.ItemsWithCurrencies(Item(Hero7, ItemType.HeroLevel7, NewHero), Item(Hero1, ItemType.HeroLevel1, ShardlessHero));
-        var granted = Grant((Hero7, 1), (Hero1, 1));
-        Assert.Equal([(NewHero, 7), (ShardlessHero, 1)], unlocked);
-        Assert.Equal([(Hero7, 1), (Hero1, 1)], Entries(granted));
+        f.ItemsWithCurrencies(Item(Hero7, ItemType.HeroLevel7, NewHero), Item(Hero1, ItemType.HeroLevel1, ShardlessHero),
+            Item(Hero1 + 1, ItemType.HeroLevel1, 12345));
+        using var cap = Log.Capture();
+        var granted = Grant((Hero7, 1), (Hero1, 1), (Hero1 + 1, 1));
+        Assert.Equal(7, f.State.UnlockedHeroLevelMap[NewHero]);
+        Assert.Equal(1, f.State.UnlockedHeroLevelMap[ShardlessHero]);
+        Assert.Equal([(Hero7, 1), (Hero1, 1)], Entries(granted)); // a hero without a row is not granted
+        Assert.False(f.State.UnlockedHeroLevelMap.ContainsKey(12345));
     }
 
     [Fact]
     public void UnlockCurrencyBuysAtMostOneHeroPerEntry()
     {
-        var queue = new Queue<long>([21, 22]);
-        ProgressionHooks.NextCurrencyHero = () => queue.Count > 0 ? (queue.Peek(), 100) : null;
-        ProgressionHooks.UnlockHero = (hero, level) => { Assert.Equal(1, level); Assert.Equal(queue.Dequeue(), hero); };
         Grant((Emblem, 250));
-        Assert.Equal([22L], queue);
+        Assert.Equal(1, f.State.UnlockedHeroLevelMap[21]);
+        Assert.False(f.State.UnlockedHeroLevelMap.ContainsKey(22));
         Assert.Equal(150, f.State.HeroUnlockCurrency);
         Grant((Emblem, 1));
-        Assert.Empty(queue);
+        Assert.Equal(1, f.State.UnlockedHeroLevelMap[22]);
         Assert.Equal(51, f.State.HeroUnlockCurrency);
     }
 
@@ -211,16 +215,25 @@ public sealed class LootGrantTests : IDisposable
     public void ServicesOfOtherManagersAreCalledAndSkippedWhenMissing()
     {
         using (Log.Capture())
-            Assert.Empty(Grant((NoAds, 1), (FreeBlessing, 1), (Awaken, 1), (CardPack, 2)));
+            Assert.Empty(Grant((NoAds, 1), (FreeBlessing, 1), (CardPack, 2)));
 
         var calls = new List<string>();
         ProgressionHooks.SetAdFree = v => calls.Add($"adfree {v}");
         ProgressionHooks.SetFreeBlessing = () => calls.Add("blessing");
-        ProgressionHooks.SetAwakenLevel = (id, level) => calls.Add($"awaken {id} {level}");
         ProgressionHooks.OpenCardPack = (id, n) => calls.Add($"pack {id} x{n}");
-        var granted = Grant((NoAds, 1), (FreeBlessing, 1), (Awaken, 1), (CardPack, 2));
-        Assert.Equal(["adfree True", "blessing", "awaken 77 1", "pack 88 x2"], calls);
-        Assert.Equal(4, granted.Count);
+        var granted = Grant((NoAds, 1), (FreeBlessing, 1), (CardPack, 2));
+        Assert.Equal(["adfree True", "blessing", "pack 88 x2"], calls);
+        Assert.Equal(3, granted.Count);
+    }
+
+    [Fact]
+    public void AnAwakeningOptionIsRaisedToLevelOneOnce()
+    {
+        Assert.Equal([(Awaken, 1)], Entries(Grant((Awaken, 1))));
+        Assert.Equal(1, f.State.HeroAwakenLevelMap[77]);
+        using var cap = Log.Capture();
+        Assert.Empty(Grant((Awaken, 1)));
+        Assert.Equal(1, f.State.HeroAwakenLevelMap[77]);
     }
 
     [Fact]

@@ -1,13 +1,13 @@
 using Engine.Logging;
 using Game.Data;
 using Game.Progression;
-using static Tests.Progression.ProgressionFixture;
+using static Tests.Progression.ServicesFixture;
 
 namespace Tests.Progression.Loot;
 
 public sealed class LootPurseAndCodeTests : IDisposable
 {
-    private readonly ProgressionFixture f = new();
+    private readonly ServicesFixture f = new();
 
     public void Dispose() => f.Dispose();
 
@@ -31,7 +31,7 @@ public sealed class LootPurseAndCodeTests : IDisposable
     {
         f.State.Gold = 10;
         LootManager.Instance.SpendGold(5);
-        Assert.Equal([RedPointRefresh.EquipLevelUp, RedPointRefresh.TalentBuy], f.Refreshes);
+        Assert.Equal(["EquipLevelUp", "TalentBuy"], f.Refreshes);
     }
 
     private void Codes()

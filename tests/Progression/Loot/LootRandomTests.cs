@@ -6,7 +6,7 @@ public sealed class LootRandomTests : IDisposable
 {
     public LootRandomTests() => LootRandom.Seed(7);
 
-    public void Dispose() => LootRandom.Use(null);
+    public void Dispose() => Game.Battle.RandomUtil.Source = null!;
 
     [Theory]
     [InlineData(new[] { 1, 3, 0, 6 })]

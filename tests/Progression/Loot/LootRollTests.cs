@@ -1,13 +1,13 @@
 using Engine.Logging;
 using Game.Data;
 using Game.Progression;
-using static Tests.Progression.ProgressionFixture;
+using static Tests.Progression.ServicesFixture;
 
 namespace Tests.Progression.Loot;
 
 public sealed class LootRollTests : IDisposable
 {
-    private readonly ProgressionFixture f = new();
+    private readonly ServicesFixture f = new();
 
     public void Dispose() => f.Dispose();
 

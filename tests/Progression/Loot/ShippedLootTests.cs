@@ -7,17 +7,22 @@ namespace Tests.Progression.Loot;
 /// <summary>The real managers over the shipped tables: every loot rolls and grants without a complaint.</summary>
 public sealed class ShippedLootTests : IDisposable
 {
-    private readonly ProgressionFixture f = new();
+    private readonly ServicesFixture f = new();
 
     public ShippedLootTests()
     {
         EntityManager.ClearCache(); // back to the packed tables of the app folder
         ProgressionHooks.AddBattlePassExp = _ => true;
-        ProgressionHooks.UnlockHero = (hero, level) => f.State.UnlockedHeroLevelMap[hero] = level;
         ProgressionHooks.SetAdFree = _ => { };
         ProgressionHooks.SetFreeBlessing = () => { };
-        ProgressionHooks.SetAwakenLevel = (_, _) => { };
         ProgressionHooks.OpenCardPack = (_, _) => { };
+        FreshPlayer();
+    }
+
+    // Each loot on a new player, so an awakening granted twice is not taken for a fault.
+    private void FreshPlayer()
+    {
+        f.State = new GameDataProxy(new GameData());
         f.State.UnlockedHeroLevelMap[1001] = 1;
         f.State.CurrentChapter = 1;
     }
@@ -31,6 +36,7 @@ public sealed class ShippedLootTests : IDisposable
         var ids = LootEntities.Get()!.Rows.Select(r => r.Id).ToList();
         foreach (var id in ids)
         {
+            FreshPlayer();
             var granted = LootManager.Instance.RollAndGrantLoot(id, 0);
             Assert.All(granted, e => Assert.NotNull(LootManager.Instance.GetItem(e.Key)));
             LootManager.Instance.RollLootBulk(id, 25, 0);

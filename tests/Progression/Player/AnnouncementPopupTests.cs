@@ -5,7 +5,7 @@ namespace Tests.Progression.Player;
 
 public sealed class AnnouncementPopupTests : IDisposable
 {
-    private readonly ProgressionFixture f = new();
+    private readonly ServicesFixture f = new();
 
     public AnnouncementPopupTests()
     {

@@ -5,7 +5,7 @@ namespace Tests.Progression.Player;
 
 public sealed class FeatureManagerTests : IDisposable
 {
-    private readonly ProgressionFixture f = new();
+    private readonly ServicesFixture f = new();
 
     public void Dispose() => f.Dispose();
 
@@ -35,12 +35,11 @@ public sealed class FeatureManagerTests : IDisposable
     public void LoseGameNeedsTheLastChapterLost()
     {
         f.Features(Row(FeatureType.Shop, [4], [1]));
-        var result = 1;
-        ProgressionHooks.LastChapterResult = () => result;
+        Game.Battle.ChapterManager.Instance.PrevResult = 1;
         f.State.LostChapterCount = 1;
         FeatureManager.Instance.CheckUnlocks();
         Assert.False(FeatureManager.Instance.IsUnlocked(FeatureType.Shop));
-        result = -1;
+        Game.Battle.ChapterManager.Instance.PrevResult = -1;
         FeatureManager.Instance.CheckUnlocks();
         Assert.True(FeatureManager.Instance.IsUnlocked(FeatureType.Shop));
     }

@@ -7,7 +7,7 @@ namespace Tests.Progression.Player;
 
 public sealed class ProtagonistManagerTests : IDisposable
 {
-    private readonly ProgressionFixture f = new();
+    private readonly ServicesFixture f = new();
 
     public ProtagonistManagerTests()
     {
@@ -55,7 +55,7 @@ public sealed class ProtagonistManagerTests : IDisposable
         Assert.Equal(2, ProtagonistManager.LevelUpToShow);
         Assert.Equal(2, checks); // one unlock per step: Talent at 3, Hero at 4
         Assert.Equal([FeatureType.Talent, FeatureType.Hero], FeatureManager.UnlockToShow);
-        Assert.Contains(RedPointRefresh.TalentBuy, f.Refreshes);
+        Assert.Contains("TalentBuy", f.Refreshes);
 
         f.State.Exp = 99_999;
         P.CheckLevelUp();

@@ -12,7 +12,7 @@ public static class EntityLoader
     public const string PathFormat = "content/tables/{0}.txt";
 
     /// <summary>Folder the resource paths are resolved against (the app folder; tests point it at fixtures).</summary>
-    public static string ResourceRoot { get; set; } = AppContext.BaseDirectory;
+    public static string ResourceRoot { get; internal set; } = AppContext.BaseDirectory;
 
     // Exact, case-sensitive member names; unknown members ignored; a JSON null where the row declares a
     // non-null member fails the table instead of leaving a null for callers to trip on.

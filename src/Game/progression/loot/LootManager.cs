@@ -1,5 +1,6 @@
 using System.Buffers;
 using Engine.Logging;
+using Game.Battle;
 using Game.Data;
 
 namespace Game.Progression;
@@ -55,7 +56,7 @@ public enum KeyCounter
 /// the gold and diamond purses and the invitation codes. Item maps keep insertion order, the order the reward
 /// popup shows them in.
 /// </summary>
-public sealed class LootManager : SingletonBehaviour<LootManager>
+public sealed class LootManager : SingletonBehaviour<LootManager>, IWallet, ILootGrant
 {
     public const long StartingLootId = 1024;
     public const int HeroShardsForOwnedHero = 500;
@@ -143,7 +144,7 @@ public sealed class LootManager : SingletonBehaviour<LootManager>
         if (!built) BuildTables();
     }
 
-    private static GameDataProxy State => ProgressionHooks.State;
+    private static GameDataProxy State => ProgressionLinks.Proxy;
 
     // ---- Lookups ----
 
@@ -185,27 +186,11 @@ public sealed class LootManager : SingletonBehaviour<LootManager>
     {
         var map = State.UnlockedHeroShardMap;
         map[heroId] = Add(map.GetValueOrDefault(heroId), count);
-        ProgressionHooks.Refresh(RedPointRefresh.HeroLevelUp);
+        ProgressionLinks.RedPoints.RefreshHeroLevelUp();
     }
 
-    /// <summary>The chapter's gold coefficient: the current chapter's row, else the row with the highest id.</summary>
-    public float GetDefaultGoldCoefficient()
-    {
-        var rows = RpgChapterEntities.Get()?.Rows;
-        if (rows == null || rows.Count == 0)
-        {
-            Log.Warn("No chapter rows; gold coefficient 1 used");
-            return 1f;
-        }
-        var chapter = State.CurrentChapter;
-        RpgChapterEntity? highest = null;
-        foreach (var row in rows)
-        {
-            if (row.Id == chapter) return row.GoldCoefficient;
-            if (highest == null || row.Id > highest.Id) highest = row;
-        }
-        return highest!.GoldCoefficient;
-    }
+    /// <summary>The current chapter's gold coefficient (past the last chapter, the highest one's).</summary>
+    public float GetDefaultGoldCoefficient() => ChapterManager.Instance.GetGoldCoefficient();
 
     private float Coefficient(float c) => c > 0 ? c : GetDefaultGoldCoefficient();
 
@@ -408,7 +393,7 @@ public sealed class LootManager : SingletonBehaviour<LootManager>
         if (items == null) return granted;
         GrantInto(granted, items, Coefficient(goldCoefficient), 0);
         State.Persist(true);
-        ProgressionHooks.RefreshAll();
+        ProgressionHooks.RefreshAllRedPoints();
         return granted;
     }
 
@@ -490,14 +475,15 @@ public sealed class LootManager : SingletonBehaviour<LootManager>
                     break;
                 case ItemType.HeroLevel7:
                 case ItemType.HeroLevel1:
-                    GrantHero(granted, state, item, n, item.Type == (int)ItemType.HeroLevel7 ? 7 : 1);
+                    GrantHero(granted, item, n, item.Type == (int)ItemType.HeroLevel7 ? 7 : 1);
                     break;
                 case ItemType.HeroAuraExtraCurrency:
                     state.HeroAuraExtraCurrencyCount = Add(state.HeroAuraExtraCurrencyCount, n);
                     AddCount(granted, itemId, n);
                     break;
                 case ItemType.HeroAwakenUnlock:
-                    if (Call(ProgressionHooks.SetAwakenLevel, item.RelatedID, 1, itemId)) AddCount(granted, itemId, n);
+                    if (HeroManager.Instance.SetAwakenLevel(item.RelatedID, 1)) AddCount(granted, itemId, n);
+                    else Log.Warn($"Awakening item {itemId}: option {item.RelatedID} is unknown or already unlocked; not granted");
                     break;
                 case ItemType.Collection:
                     if (Call(ProgressionHooks.OpenCardPack, item.RelatedID, n, itemId)) AddCount(granted, itemId, n);
@@ -566,22 +552,18 @@ public sealed class LootManager : SingletonBehaviour<LootManager>
 
     private static void UnlockNextCurrencyHero(GameDataProxy state)
     {
-        var next = ProgressionHooks.NextCurrencyHero?.Invoke();
-        if (next is not { } hero || state.HeroUnlockCurrency < hero.Cost) return;
-        if (ProgressionHooks.UnlockHero == null)
-        {
-            Log.Warn($"Hero {hero.HeroId} could be bought with unlock currency, but no hero service is set");
-            return;
-        }
-        state.HeroUnlockCurrency -= hero.Cost;
-        ProgressionHooks.UnlockHero(hero.HeroId, 1);
+        var heroes = HeroManager.Instance;
+        var next = heroes.GetNextCurrencyHero();
+        if (next == null || state.HeroUnlockCurrency < next.CurrencyCost) return;
+        state.HeroUnlockCurrency -= next.CurrencyCost;
+        heroes.UnlockHero(next.Id, 1);
     }
 
-    private void GrantHero(OrderedDictionary<long, int> granted, GameDataProxy state, ItemEntity item, int n, int level)
+    private void GrantHero(OrderedDictionary<long, int> granted, ItemEntity item, int n, int level)
     {
         var hero = item.RelatedID;
-        var owned = ProgressionHooks.IsHeroUnlocked?.Invoke(hero) ?? state.UnlockedHeroLevelMap.ContainsKey(hero);
-        if (owned)
+        var heroes = HeroManager.Instance;
+        if (heroes.IsHeroUnlocked(hero))
         {
             // An owned hero comes as a fixed number of its shards, whatever the count.
             var (shardItem, shards) = GetHeroShardItem(hero);
@@ -594,12 +576,12 @@ public sealed class LootManager : SingletonBehaviour<LootManager>
             AddHeroShards(hero, shards);
             return;
         }
-        if (ProgressionHooks.UnlockHero == null)
+        if (heroes.GetHero(hero) == null)
         {
-            Log.Warn($"Hero item {item.Id}: no hero service to unlock hero {hero}; not granted");
+            Log.Warn($"Hero item {item.Id}: hero {hero} has no row; not granted");
             return;
         }
-        ProgressionHooks.UnlockHero(hero, level);
+        heroes.UnlockHero(hero, level);
         AddCount(granted, item.Id, n);
     }
 
@@ -639,8 +621,8 @@ public sealed class LootManager : SingletonBehaviour<LootManager>
         // A negative price would pay the player.
         if (amount < 0 || !HasGold(amount)) return false;
         State.Gold -= amount;
-        ProgressionHooks.Refresh(RedPointRefresh.EquipLevelUp);
-        ProgressionHooks.Refresh(RedPointRefresh.TalentBuy);
+        ProgressionLinks.RedPoints.RefreshEquipLevelUp();
+        ProgressionLinks.RedPoints.RefreshTalentBuy();
         return true;
     }
 
@@ -650,6 +632,9 @@ public sealed class LootManager : SingletonBehaviour<LootManager>
         State.Diamond -= amount;
         return true;
     }
+
+    Dictionary<long, int> ILootGrant.RollAndGrant(long lootId, float goldCoefficient) =>
+        new(RollAndGrantLoot(lootId, goldCoefficient));
 
     // ---- Item maps ----
 

@@ -1,11 +1,15 @@
+using Game.Battle;
+
 namespace Game.Progression;
 
 /// <summary>
-/// The one generator behind every loot draw, seedable so rolls can be replayed exactly. Main thread only.
+/// Loot draws over the game's one generator (<see cref="RandomUtil.Source"/>), so a seed replays rolls exactly.
+/// The bulk counts use an alias table of their own: no allocation per draw, and a group without weight draws
+/// nothing rather than uniformly. Main thread only.
 /// </summary>
 public static class LootRandom
 {
-    private static Random generator = new();
+    private static Game.Battle.IRandomSource generator => RandomUtil.Source;
 
     // Scratch for the alias tables; bulk rolls run on the main thread only.
     private static double[] scaled = new double[16];
@@ -14,10 +18,7 @@ public static class LootRandom
     private static int[] small = new int[16];
     private static int[] large = new int[16];
 
-    public static void Seed(int seed) => generator = new Random(seed);
-
-    /// <summary>Replaces the generator (null puts back an unseeded one).</summary>
-    public static void Use(Random? random) => generator = random ?? new Random();
+    public static void Seed(int seed) => RandomUtil.Seed(seed);
 
     /// <summary>A uniform draw in [0, 1).</summary>
     public static double Next01() => generator.NextDouble();
@@ -31,7 +32,7 @@ public static class LootRandom
         long sum = 0;
         for (var i = 0; i < weights.Count; i++) sum += Math.Max(0, weights[i]);
         if (sum <= 0) return -1;
-        var r = generator.NextInt64(sum);
+        var r = generator.NextInt64(0, sum);
         for (var i = 0; i < weights.Count; i++)
         {
             r -= Math.Max(0, weights[i]);
@@ -78,7 +79,7 @@ public static class LootRandom
 
         for (var d = 0; d < n; d++)
         {
-            var column = generator.Next(k);
+            var column = (int)generator.NextInt64(0, k);
             counts[generator.NextDouble() < prob[column] ? column : alias[column]]++;
         }
         return true;
@@ -96,7 +97,7 @@ public static class LootRandom
         // Counting loses the draw order; shuffle it back so callers may take a prefix.
         for (var i = result.Length - 1; i > 0; i--)
         {
-            var j = generator.Next(i + 1);
+            var j = (int)generator.NextInt64(0, i + 1);
             (result[i], result[j]) = (result[j], result[i]);
         }
         return result;
@@ -106,6 +107,6 @@ public static class LootRandom
     public static T Pick<T>(IReadOnlyList<T> items)
     {
         if (items.Count == 0) throw new ArgumentException("Cannot pick from an empty list.", nameof(items));
-        return items[generator.Next(items.Count)];
+        return items[(int)generator.NextInt64(0, items.Count)];
     }
 }

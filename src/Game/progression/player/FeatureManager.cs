@@ -1,4 +1,5 @@
 using Engine.Logging;
+using Game.Battle;
 using Game.Data;
 
 namespace Game.Progression;
@@ -94,7 +95,7 @@ public sealed class FeatureManager : SingletonBehaviour<FeatureManager>
         if (!built) Build();
     }
 
-    private static GameDataProxy State => ProgressionHooks.State;
+    private static GameDataProxy State => ProgressionLinks.Proxy;
 
     public FeatureUnlockEntity? GetUnlockRow(FeatureType feature)
     {
@@ -166,7 +167,7 @@ public sealed class FeatureManager : SingletonBehaviour<FeatureManager>
             case FeatureUnlockType.PassChapter:
                 return state.CurrentChapter > number;
             case FeatureUnlockType.LoseGame:
-                return state.LostChapterCount >= number && ProgressionHooks.LastChapterResult?.Invoke() == -1;
+                return state.LostChapterCount >= number && ChapterManager.Instance.PrevResult == -1;
             case FeatureUnlockType.Lock:
                 return false;
             default:

@@ -56,7 +56,7 @@ public sealed class ProtagonistManager : SingletonBehaviour<ProtagonistManager>
         if (!built) Build();
     }
 
-    private static GameDataProxy State => ProgressionHooks.State;
+    private static GameDataProxy State => ProgressionLinks.Proxy;
 
     public IReadOnlyList<ProtagonistHeadEntity> Heads
     {
@@ -110,7 +110,7 @@ public sealed class ProtagonistManager : SingletonBehaviour<ProtagonistManager>
             FeatureManager.Instance.CheckUnlocks();
             GetLevelProgress(out gained, out needed);
         } while (needed > 0 && gained >= needed);
-        ProgressionHooks.Refresh(RedPointRefresh.TalentBuy);
+        ProgressionLinks.RedPoints.RefreshTalentBuy();
     }
 
     public string? GetNickname() => State.Nickname;
@@ -159,9 +159,8 @@ public sealed class ProtagonistManager : SingletonBehaviour<ProtagonistManager>
         var state = State;
         if (state.NicknameChangeCount >= 1)
         {
-            var loot = LootManager.Instance;
-            if (!loot.HasDiamonds(NicknameChangeCost)) return false;
-            loot.SpendDiamonds(NicknameChangeCost);
+            var wallet = ProgressionLinks.Wallet;
+            if (!wallet.HasDiamonds(NicknameChangeCost) || !wallet.SpendDiamonds(NicknameChangeCost)) return false;
         }
         state.Nickname = nickname;
         state.NicknameChangeCount += 1;
