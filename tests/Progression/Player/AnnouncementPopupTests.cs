@@ -1,3 +1,4 @@
+using Engine.UI;
 using Game.Data;
 using Game.Progression;
 
@@ -42,6 +43,8 @@ public sealed class AnnouncementPopupTests : IDisposable
         Assert.Equal(FeatureType.Battle, UserUpgrade.ShowIfPending());
 
         up.OnClick();
+        up.OnClick(); // a second tap during the exit motion does nothing more
+        f.Host.Step(20);
         Assert.False(up.IsVisible);
         Assert.Equal([FeatureType.Talent], f.Tutorials);
 
@@ -49,6 +52,8 @@ public sealed class AnnouncementPopupTests : IDisposable
         var unlock = FeatureUnlock.Popup;
         Assert.Equal((true, "hero_img", "hero_name"), (unlock.IsVisible, unlock.ImageName, unlock.NameKey));
         unlock.OnClick();
+        f.Host.Step(20);
+        Assert.False(unlock.IsVisible);
         Assert.Equal([FeatureType.Talent, FeatureType.Hero], f.Tutorials);
         Assert.Empty(FeatureManager.UnlockToShow);
     }
@@ -73,5 +78,61 @@ public sealed class AnnouncementPopupTests : IDisposable
         Assert.False(FeatureUnlock.Popup.IsVisible);
         Assert.Equal(1, hidden);
         Assert.Empty(f.Tutorials);
+    }
+
+    private static List<string> Texts(global::Engine.Core.Component root) =>
+        root.GameObject.GetComponentsInChildren<Label>().Where(l => l.GameObject.ActiveInHierarchy).Select(l => l.Text).ToList();
+
+    [Fact]
+    public void TheLevelUpScreenShowsBothLevelsAndTheFeatureName()
+    {
+        ProgressionHooks.Localize = key => key switch
+        {
+            "level_up_level" => "Lv.{0}",
+            "talent_name" => "Talents",
+            _ => key,
+        };
+        ProtagonistManager.LevelUpToShow = 2;
+        f.State.Level = 4;
+        FeatureManager.UnlockToShow.Add(FeatureType.Talent);
+        UserUpgrade.ShowIfPending();
+        f.Host.Step(30);
+        var texts = Texts(UserUpgrade.Popup);
+        Assert.Contains("Lv.2", texts);
+        Assert.Contains("Lv.4", texts);
+        Assert.Contains("Talents", texts);
+
+        // The main button closes it and starts the tutorial, as the close cross does.
+        var ok = UserUpgrade.Popup.GameObject.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "ok_button");
+        ok.Click();
+        f.Host.Step(20);
+        Assert.False(UserUpgrade.Popup.IsVisible);
+        Assert.Equal([FeatureType.Talent], f.Tutorials);
+    }
+
+    [Fact]
+    public void WithoutAFeatureTheLevelUpScreenHidesTheFeaturePart()
+    {
+        ProgressionHooks.Localize = key => key == "level_up_level" ? "Level {1}" : key; // a broken translation
+        ProtagonistManager.LevelUpToShow = 1;
+        f.State.Level = 2;
+        UserUpgrade.ShowIfPending();
+        f.Host.Step(30);
+        var texts = Texts(UserUpgrade.Popup);
+        Assert.Contains("Level {1} 1", texts);
+        Assert.DoesNotContain("level_up_unlocks", texts);
+    }
+
+    [Fact]
+    public void TheUnlockScreenShowsTheFeatureAndItsCloseCrossStartsTheTutorial()
+    {
+        FeatureManager.UnlockToShow.Add(FeatureType.Hero);
+        FeatureUnlock.ShowIfPending();
+        f.Host.Step(30);
+        Assert.Contains("hero_name", Texts(FeatureUnlock.Popup));
+        var close = FeatureUnlock.Popup.GameObject.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "close_button");
+        close.Click();
+        f.Host.Step(20);
+        Assert.Equal([FeatureType.Hero], f.Tutorials);
     }
 }

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Framework;
+using Game.Framework.Ui;
 
 namespace Game.Progression;
 
@@ -7,6 +8,8 @@ namespace Game.Progression;
 public sealed class FeatureUnlock : PopupBase
 {
     private static FeatureUnlock? instance;
+    private FeatureUnlockView? view;
+    private bool closing;
 
     public FeatureType Feature { get; private set; }
 
@@ -14,16 +17,17 @@ public sealed class FeatureUnlock : PopupBase
     public string ImageName { get; private set; } = "";
     public string NameKey { get; private set; } = "";
 
-    /// <summary>The popup in use (made on first need).</summary>
+    /// <summary>The popup in use, built on first need on a canvas of its own above the menu.</summary>
     public static FeatureUnlock Popup
     {
         get
         {
             if (instance == null || instance.IsDestroyed)
             {
-                var go = new GameObject(nameof(FeatureUnlock));
-                go.SetActive(false);
-                instance = go.AddComponent<FeatureUnlock>();
+                var root = UiKit.Screen(nameof(FeatureUnlock), AnnouncementArt.SortOrder);
+                root.GameObject.SetActive(false);
+                instance = root.GameObject.AddComponent<FeatureUnlock>();
+                instance.view = FeatureUnlockView.Build(root, instance.OnClick);
             }
             return instance;
         }
@@ -42,6 +46,7 @@ public sealed class FeatureUnlock : PopupBase
 
     protected override void OnShow()
     {
+        closing = false;
         Feature = (FeatureType)parameter;
         var row = FeatureManager.Instance.GetUnlockRow(Feature);
         if (row == null)
@@ -52,13 +57,21 @@ public sealed class FeatureUnlock : PopupBase
         }
         ImageName = row.Image;
         NameKey = row.NameLang;
-        FeatureUnlockView.Fill(this);
+        view?.Fill(this);
     }
 
+    /// <summary>Closes (after the exit motion) and hands the feature to its tutorial.</summary>
     public void OnClick()
     {
+        if (closing || !IsVisible) return;
+        closing = true;
         var feature = Feature;
-        Hide();
-        ProgressionHooks.StartFeatureTutorial?.Invoke(feature);
+        void Done()
+        {
+            Hide();
+            ProgressionHooks.StartFeatureTutorial?.Invoke(feature);
+        }
+        if (view != null) UiKit.AnimateOut(view.Frame, Done);
+        else Done();
     }
 }

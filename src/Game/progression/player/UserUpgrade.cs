@@ -1,5 +1,5 @@
-using Engine.Core;
 using Game.Framework;
+using Game.Framework.Ui;
 
 namespace Game.Progression;
 
@@ -7,6 +7,8 @@ namespace Game.Progression;
 public sealed class UserUpgrade : PopupBase
 {
     private static UserUpgrade? instance;
+    private UserUpgradeView? view;
+    private bool closing;
 
     public int OldLevel { get; private set; }
     public int NewLevel { get; private set; }
@@ -17,15 +19,17 @@ public sealed class UserUpgrade : PopupBase
     public string FeatureImage { get; private set; } = "";
     public string FeatureNameKey { get; private set; } = "";
 
+    /// <summary>The popup in use, built on first need on a canvas of its own above the menu.</summary>
     public static UserUpgrade Popup
     {
         get
         {
             if (instance == null || instance.IsDestroyed)
             {
-                var go = new GameObject(nameof(UserUpgrade));
-                go.SetActive(false);
-                instance = go.AddComponent<UserUpgrade>();
+                var root = UiKit.Screen(nameof(UserUpgrade), AnnouncementArt.SortOrder);
+                root.GameObject.SetActive(false);
+                instance = root.GameObject.AddComponent<UserUpgrade>();
+                instance.view = UserUpgradeView.Build(root, instance.OnClick);
             }
             return instance;
         }
@@ -56,17 +60,26 @@ public sealed class UserUpgrade : PopupBase
 
     protected override void OnShow()
     {
+        closing = false;
         var row = FeatureManager.Instance.GetUnlockRow(Feature);
         ShowsFeature = row != null;
         FeatureImage = row?.Image ?? "";
         FeatureNameKey = row?.NameLang ?? "";
-        UserUpgradeView.Fill(this);
+        view?.Fill(this);
     }
 
+    /// <summary>Closes (after the exit motion) and hands the feature to its tutorial.</summary>
     public void OnClick()
     {
+        if (closing || !IsVisible) return;
+        closing = true;
         var feature = Feature;
-        Hide();
-        ProgressionHooks.StartFeatureTutorial?.Invoke(feature);
+        void Done()
+        {
+            Hide();
+            ProgressionHooks.StartFeatureTutorial?.Invoke(feature);
+        }
+        if (view != null) UiKit.AnimateOut(view.Frame, Done);
+        else Done();
     }
 }
