@@ -63,7 +63,7 @@ internal sealed class FeatureUnlockView
     public static FeatureUnlockView Build(RectTransform root, Action onClick)
     {
         var kit = UiKit.Current;
-        var frame = kit.Popup(root, AnnouncementArt.Text("feature_unlock_title"), 920, onClick);
+        var frame = kit.Popup(root, AnnouncementArt.Text("feature_unlock_title"), 840, onClick);
         var content = frame.Content;
         var picture = AnnouncementArt.Tile(kit, content, 24, 288);
         var nameRt = UiKit.Node("feature_name", content);
@@ -107,7 +107,7 @@ internal sealed class UserUpgradeView
         levels.Place(Anchor.Top, new Vector2(0, 40), new Vector2(776, 120));
         var left = UiKit.Node("level1", levels);
         left.Place(Anchor.Left, Vector2.Zero, new Vector2(320, 120));
-        var level1 = kit.Text(left, "", Title, MutedText, bold: true, h: HorizontalAlign.Center);
+        var level1 = Fitted(kit.Text(left, "", Title, MutedText, bold: true, h: HorizontalAlign.Center));
         var arrow = UiKit.Node("arrow", levels);
         arrow.Place(Anchor.Center, Vector2.Zero, new Vector2(96, 96));
         var arrowImg = kit.Picture(arrow, "icon_back");
@@ -116,7 +116,7 @@ internal sealed class UserUpgradeView
         arrow.LocalScale = new Vector2(-1, 1); // the kit's back arrow, turned to point forward
         var right = UiKit.Node("level2", levels);
         right.Place(Anchor.Right, Vector2.Zero, new Vector2(320, 120));
-        var level2 = kit.Text(right, "", Title, Accent.Bottom, bold: true, h: HorizontalAlign.Center);
+        var level2 = Fitted(kit.Text(right, "", Title, Accent.Bottom, bold: true, h: HorizontalAlign.Center));
 
         var feature = UiKit.Node("feature_unlock", content);
         feature.Place(Anchor.Top, new Vector2(0, 208), new Vector2(776, 440));
@@ -126,7 +126,7 @@ internal sealed class UserUpgradeView
         var picture = AnnouncementArt.Tile(kit, feature, 72, 240);
         var nameRt = UiKit.Node("feature_name", feature);
         nameRt.Place(Anchor.Top, new Vector2(0, 336), new Vector2(776, 72));
-        var name = kit.Text(nameRt, "", Heading, DarkText, bold: true, h: HorizontalAlign.Center);
+        var name = Fitted(kit.Text(nameRt, "", Heading, DarkText, bold: true, h: HorizontalAlign.Center));
 
         AnnouncementArt.MainButton(kit, content, "level_up_ok", onClick);
         return new UserUpgradeView
@@ -147,6 +147,14 @@ internal sealed class UserUpgradeView
             FeatureName.Text = AnnouncementArt.Text(popup.FeatureNameKey);
         }
         UiKit.AnimateIn(Frame);
+    }
+
+    private static Label Fitted(Label label)
+    {
+        label.BestFit = true;
+        label.BestFitMin = 32;
+        label.BestFitMax = (int)label.FontSize;
+        return label;
     }
 
     // A translation with a broken or missing placeholder still shows the number.
