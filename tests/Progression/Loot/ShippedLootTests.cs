@@ -45,6 +45,22 @@ public sealed class ShippedLootTests : IDisposable
     }
 
     [Fact]
+    public void EveryShippedChapterEndLootGrantsGoldWithItsBonus()
+    {
+        using var cap = Log.Capture();
+        var chapterLoots = LootEntities.Get()!.Rows.Where(r => r.LootType == 2).Select(r => r.Id).ToList();
+        Assert.NotEmpty(chapterLoots);
+        foreach (var id in chapterLoots)
+        {
+            FreshPlayer();
+            var plain = LootManager.Instance.RollAndGrantChapterLoot([id], 1f, 0f, null, null);
+            var boosted = LootManager.Instance.RollAndGrantChapterLoot([id], 1f, 1f, [1f, 1f, 1f, 1f, 1f], [2, 2, 2, 2, 2]);
+            Assert.True(boosted.GetValueOrDefault(2) > plain.GetValueOrDefault(2), $"loot {id}: the gold bonus gave no more gold");
+        }
+        Assert.DoesNotContain(cap.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
     public void TheStartingLootAndEveryInvitationCodeGiveSomething()
     {
         LootManager.Instance.GrantStartingLoot();

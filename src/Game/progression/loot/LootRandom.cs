@@ -79,8 +79,10 @@ public static class LootRandom
 
         for (var d = 0; d < n; d++)
         {
-            var column = (int)generator.NextInt64(0, k);
-            counts[generator.NextDouble() < prob[column] ? column : alias[column]]++;
+            // One uniform picks the column (whole part) and tests its threshold (fraction).
+            var u = generator.NextDouble() * k;
+            var column = Math.Min((int)u, k - 1);
+            counts[u - column < prob[column] ? column : alias[column]]++;
         }
         return true;
     }
