@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Data;
+using Game.Progression;
 
 namespace Game.Framework;
 
@@ -16,8 +17,8 @@ public sealed class MenuPopupTrans : SingletonBehaviour<MenuPopupTrans>
     public PopupBase? blessing;
     public UserInfoEditor? userInfoEditor;
     public UserNicknameEditor? userNicknameEditor;
-    public PopupBase? featureUnlock;
-    public PopupBase? userUpgrade;
+    public FeatureUnlock? featureUnlock;
+    public UserUpgrade? userUpgrade;
     public PopupBase? heroUpgrade;
     public PopupBase? heroSkin;
     public PopupBase? heroDeck;

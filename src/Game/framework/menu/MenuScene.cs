@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.UI;
 using Game.Framework.Ui;
+using Game.Progression;
 
 namespace Game.Framework;
 
@@ -35,6 +36,9 @@ public static class MenuScene
         var menuPopups = popupLayer.GameObject.AddComponent<MenuPopupTrans>();
         menuPopups.userInfoEditor = KitPopup.Create<UserInfoEditor>(popupLayer);
         menuPopups.userNicknameEditor = KitPopup.Create<UserNicknameEditor>(popupLayer);
+        // The announcements build their own layer when first shown.
+        menuPopups.featureUnlock = FeatureUnlock.Popup;
+        menuPopups.userUpgrade = UserUpgrade.Popup;
 
         BuildCommonPopups();
 

@@ -19,44 +19,29 @@ public static class MenuServices
 
     // ---- Player state ----
 
-    /// <summary>The live player state (the player service's proxy).</summary>
-    public static Func<GameDataProxy>? PlayerState;
+    public static bool HasState => ProgressionLinks.State?.Invoke() != null;
 
-    public static bool HasState => PlayerState != null;
-
-    public static GameDataProxy State =>
-        PlayerState?.Invoke() ?? throw new InvalidOperationException("No player state: MenuServices.PlayerState is not set.");
+    /// <summary>The live player state, as start-up links it for the progression managers.</summary>
+    public static GameDataProxy State => ProgressionLinks.Proxy;
 
     public static long CurrentChapter => State.CurrentChapter;
 
     // ---- Features ----
 
-    /// <summary>A feature without an unlock row is open from the start; otherwise once its step is above 0.</summary>
-    public static bool IsUnlocked(FeatureType feature)
-    {
-        var rows = FeatureUnlockEntities.Get()?.Rows;
-        if (rows == null || !rows.Any(r => r.FeatureType == (int)feature)) return true;
-        return GetStep(feature) > 0;
-    }
+    public static bool IsUnlocked(FeatureType feature) => FeatureManager.Instance.IsUnlocked(feature);
 
-    public static int GetStep(FeatureType feature) =>
-        State.UnlockedFeatureTutorialMap.TryGetValue((int)feature, out var step) ? step : -1;
+    public static int GetStep(FeatureType feature) => FeatureManager.Instance.GetTutorialStep(feature);
 
-    /// <summary>Stores the step and saves; the step's analytics event is the feature service's.</summary>
-    public static void SetStep(FeatureType feature, int step)
-    {
-        State.UnlockedFeatureTutorialMap[(int)feature] = step;
-        State.Persist(false);
-    }
+    public static void SetStep(FeatureType feature, int step) => FeatureManager.Instance.SetTutorialStep(feature, step);
 
     /// <summary>Features whose first-use guidance waits, oldest first.</summary>
-    public static readonly List<FeatureType> NewUnlock = new();
+    public static List<FeatureType> NewUnlock => FeatureManager.NewUnlock;
 
     /// <summary>Shows the pending player level-up and returns the feature it unlocked; Battle when none was shown.</summary>
-    public static Func<FeatureType>? ShowPendingLevelUp;
+    public static FeatureType ShowPendingLevelUp() => UserUpgrade.ShowIfPending();
 
     /// <summary>Shows the next queued unlock notice and returns its feature; Battle when none waited.</summary>
-    public static Func<FeatureType>? ShowNextUnlock;
+    public static FeatureType ShowNextUnlock() => FeatureUnlock.ShowIfPending();
 
     // ---- Texts and languages ----
 
@@ -168,64 +153,30 @@ public static class MenuServices
 
     // ---- Profile ----
 
-    public static IReadOnlyList<ProtagonistHeadEntity> Heads => ProtagonistHeadEntities.Get()?.Rows ?? [];
+    private static ProtagonistManager Protagonist => ProtagonistManager.Instance;
 
-    /// <summary>Level 1 is the start; the protagonist service gives the level, experience within it and what it needs.</summary>
-    public static Func<(int Level, int Gained, int Needed)>? LevelProgress;
+    public static IReadOnlyList<ProtagonistHeadEntity> Heads => Protagonist.Heads;
 
-    public static (int Level, int Gained, int Needed) GetLevelProgress() => LevelProgress?.Invoke() ?? (Math.Max(1, State.Level), 0, -1);
-
-    public static bool IsHeadUnlocked(ProtagonistHeadEntity? head)
+    public static (int Level, int Gained, int Needed) GetLevelProgress()
     {
-        if (head == null) return false;
-        var s = State;
-        return head.UnlockType switch
-        {
-            1 => true,
-            2 => s.UnlockedHeroLevelMap.ContainsKey(head.UnlockId),
-            3 => head.UnlockId < s.CurrentChapter,
-            4 => s.ItemCountMap.TryGetValue(head.UnlockId, out var n) && n > 0,
-            _ => false,
-        };
+        var level = Protagonist.GetLevelProgress(out var gained, out var needed);
+        return (level, gained, needed);
     }
 
-    public static long GetHeadId()
-    {
-        var id = State.ProtagonistHeadId;
-        var heads = Heads;
-        if (heads.Any(h => h.Id == id)) return id;
-        return heads.FirstOrDefault(h => h.UnlockType == 1)?.Id ?? 0;
-    }
+    public static bool IsHeadUnlocked(ProtagonistHeadEntity? head) => Protagonist.IsHeadUnlocked(head);
 
-    public static bool SelectHead(long headId)
-    {
-        var head = Heads.FirstOrDefault(h => h.Id == headId);
-        if (!IsHeadUnlocked(head)) return false;
-        State.ProtagonistHeadId = headId;
-        State.Persist(false);
-        return true;
-    }
+    public static long GetHeadId() => Protagonist.GetHeadId();
 
-    public const int NicknameChangePrice = 200;
+    public static bool SelectHead(long headId) => Protagonist.SelectHead(headId);
+
+    public const int NicknameChangePrice = ProtagonistManager.NicknameChangeCost;
+    public const int MaxNicknameLength = ProtagonistManager.MaxNicknameLength;
 
     /// <summary>The name as it would be stored, or false when nothing acceptable is left.</summary>
-    public static bool ValidateNickname(string? raw, out string nickname) => NicknameRules.Validate(raw, out nickname);
+    public static bool ValidateNickname(string? raw, out string nickname) => ProtagonistManager.ValidateNickname(raw, out nickname);
 
-    /// <summary>Renames; the first change is free, later ones cost <see cref="NicknameChangePrice"/> diamonds. A refused name costs nothing.</summary>
-    public static bool ChangeNickname(string? raw)
-    {
-        if (!ValidateNickname(raw, out var name)) return false;
-        var s = State;
-        if (s.NicknameChangeCount >= 1)
-        {
-            if (s.Diamond < NicknameChangePrice) return false;
-            s.Diamond -= NicknameChangePrice;
-        }
-        s.Nickname = name;
-        s.NicknameChangeCount += 1;
-        s.Persist(true);
-        return true;
-    }
+    /// <summary>Renames; the first change is free, later ones cost diamonds. A refused name costs nothing.</summary>
+    public static bool ChangeNickname(string? raw) => Protagonist.ChangeNickname(raw);
 
     public static string HeroName(long heroId)
     {
@@ -235,27 +186,11 @@ public static class MenuServices
 
     // ---- Gift codes ----
 
-    /// <summary>The first code row, in table order, whose code matches ignoring case the same on every locale.</summary>
-    public static InvitationCodeEntity? FindInvitationCode(string? text)
-    {
-        if (string.IsNullOrEmpty(text)) return null;
-        foreach (var row in InvitationCodeEntities.Get()?.Rows ?? [])
-            if (string.Equals(row.Code, text, StringComparison.OrdinalIgnoreCase)) return row;
-        return null;
-    }
+    public static InvitationCodeEntity? FindInvitationCode(string? text) => LootManager.Instance.FindInvitationCode(text);
 
-    public static int GetInvitationCodeUses(InvitationCodeEntity row) =>
-        State.InvitationCodeCountMap.TryGetValue(row.Id, out var n) ? n : 0;
+    public static int GetInvitationCodeUses(InvitationCodeEntity row) => LootManager.Instance.GetInvitationCodeUses(row);
 
-    /// <summary>Marks the code used and grants its loot; unset grant: the loot service is not in, nothing is granted.</summary>
-    public static Func<long, IReadOnlyDictionary<long, int>?>? RollAndGrant;
-
-    public static IReadOnlyDictionary<long, int>? RedeemInvitationCode(InvitationCodeEntity row)
-    {
-        if (GetInvitationCodeUses(row) > 0) return null;
-        State.InvitationCodeCountMap[row.Id] = GetInvitationCodeUses(row) + 1;
-        return RollAndGrant?.Invoke(row.LootId);
-    }
+    public static IReadOnlyDictionary<long, int>? RedeemInvitationCode(InvitationCodeEntity row) => LootManager.Instance.RedeemInvitationCode(row);
 
     /// <summary>The got-reward popup; unset: nothing shows the granted items.</summary>
     public static Action<IReadOnlyDictionary<long, int>>? ShowGotReward;
@@ -273,7 +208,6 @@ public static class MenuServices
     {
         foreach (var f in typeof(MenuServices).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
             if (!f.IsInitOnly && !f.IsLiteral) f.SetValue(null, null);
-        NewUnlock.Clear();
         Languages = EnglishOnly.Instance;
         LanguageChanged = null;
     }

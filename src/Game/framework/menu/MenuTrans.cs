@@ -61,12 +61,15 @@ public sealed class MenuTrans : SingletonBehaviour<MenuTrans>
         RefreshTabRedPoints();
         redPointListener ??= RefreshTabRedPoint;
         MenuServices.AddRedPointListener?.Invoke(redPointListener);
+        // The announcements hand their feature on when closed; the tutorial takes that over once it is in.
+        ProgressionHooks.StartFeatureTutorial ??= OnNoticeClosed;
         ShowEntryPopups();
         if (MenuServices.InstallMatched?.Invoke() == true) TimingUtil.CheckConnection(_ => { });
     }
 
     protected override void OnDisable()
     {
+        if (ProgressionHooks.StartFeatureTutorial == OnNoticeClosed) ProgressionHooks.StartFeatureTutorial = null;
         bottomTabLayout?.RemoveTabSelectedListener(ShowPage);
         if (redPointListener != null) MenuServices.RemoveRedPointListener?.Invoke(redPointListener);
     }
@@ -157,8 +160,8 @@ public sealed class MenuTrans : SingletonBehaviour<MenuTrans>
     /// <summary>Shows the next level-up or unlock notice, or starts the next queued introduction; false when nothing was pending.</summary>
     public bool ShowNextUnlockNotice()
     {
-        var feature = MenuServices.ShowPendingLevelUp?.Invoke() ?? FeatureType.Battle;
-        if (feature == FeatureType.Battle) feature = MenuServices.ShowNextUnlock?.Invoke() ?? FeatureType.Battle;
+        var feature = MenuServices.ShowPendingLevelUp();
+        if (feature == FeatureType.Battle) feature = MenuServices.ShowNextUnlock();
         if (feature == FeatureType.Battle)
         {
             var queue = MenuServices.NewUnlock;
@@ -173,6 +176,17 @@ public sealed class MenuTrans : SingletonBehaviour<MenuTrans>
         try { featureUnlockShown?.Invoke(feature); }
         catch (Exception e) { Log.Error("A feature-unlock listener failed", e); }
         return true;
+    }
+
+    /// <summary>
+    /// After a level-up or unlock notice: its feature's introduction, then the next notice. The battle's own
+    /// introduction in chapter 2 ends the chain; elsewhere a battle notice just moves on.
+    /// </summary>
+    public void OnNoticeClosed(FeatureType feature)
+    {
+        if (feature != FeatureType.Battle) IntroduceFeature(feature, () => ShowNextUnlockNotice());
+        else if (MenuServices.CurrentChapter == 2) IntroduceFeature(FeatureType.Battle, null);
+        else ShowNextUnlockNotice();
     }
 
     /// <summary>The first-use guidance of a feature.</summary>

@@ -33,7 +33,7 @@ public sealed class UserNicknameEditor : KitPopup
         fieldRt.OffsetMin = fieldRt.OffsetMin with { X = 16 };
         fieldRt.OffsetMax = fieldRt.OffsetMax with { X = -16 };
         // Room for the longest name plus the blanks and marks the rules drop.
-        nicknameIpt = MenuUi.Field(fieldRt, "nickname_input", "nickname_hint", NicknameRules.MaxLength * 2);
+        nicknameIpt = MenuUi.Field(fieldRt, "nickname_input", "nickname_hint", MenuServices.MaxNicknameLength * 2);
         nicknameIpt.OnValueChanged.AddListener(_ => OnNicknameInput());
         var rule = kit.Text(MenuUi.Band(content, "rule", 48 + 136, 72), "", Caption, MutedText, h: HorizontalAlign.Center);
         TextKey.Bind(rule, "nickname_rule");

@@ -667,12 +667,13 @@ public sealed class LootManager : SingletonBehaviour<LootManager>, IWallet, ILoo
 
     // ---- Codes ----
 
+    // Ordinal: a code matches the same on every device, whatever its locale's case rules (Turkish dotted i).
     public InvitationCodeEntity? FindInvitationCode(string? text)
     {
         EnsureTables();
         if (string.IsNullOrEmpty(text)) return null;
         foreach (var row in invitationCodes)
-            if (string.Equals(row.Code, text, StringComparison.CurrentCultureIgnoreCase)) return row;
+            if (string.Equals(row.Code, text, StringComparison.OrdinalIgnoreCase)) return row;
         return null;
     }
 

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Device;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Storage;
+using Game.Data;
+using Game.Framework;
+using Game.Progression;
+
+namespace Tests.Framework.Menu;
+
+/// <summary>
+/// The menu scene over the shipped tables: a headless host, a fresh player state behind the progression links,
+/// empty notice queues, and recorders for the guide, messages, toasts and opened addresses.
+/// </summary>
+public sealed class MenuFixture : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly GameDataProxy State;
+    public readonly List<RectTransform> Guided = new();
+    public readonly List<Action?> GuideTaps = new();
+    public readonly List<(string Title, string Content, bool HasConfirm)> Messages = new();
+    public readonly List<Action?> Confirms = new();
+    public readonly List<string> Toasts = new();
+    public readonly List<string> Opened = new();
+    public bool SplashUp;
+
+    public MenuFixture(Action<GameDataProxy>? setUp = null, bool realFonts = false)
+    {
+        Host = new HeadlessHost(new HostOptions { RealFontMetrics = realFonts });
+        SettingsStore.Settings = new StoredSettings();
+        State = new GameDataProxy(new GameData());
+        ProgressionHooks.Reset();
+        ProgressionLinks.Reset();
+        ProgressionLinks.State = () => State;
+        GameDataProxy.CloudOffer = null;
+        FeatureManager.UnlockToShow.Clear();
+        FeatureManager.NewUnlock.Clear();
+        ProtagonistManager.LevelUpToShow = 0;
+        MenuServices.Reset();
+        MenuServices.PointAt = (target, tap) => { Guided.Add(target); GuideTaps.Add(tap); };
+        MenuServices.MessageModal = (title, content, confirm, _) => { Messages.Add((title, content, confirm != null)); Confirms.Add(confirm); };
+        MenuServices.MessageToast = Toasts.Add;
+        MenuServices.SplashShown = () => SplashUp;
+        ((DesktopDevice)Host.Device).Launcher = psi =>
+        {
+            Opened.Add(string.Join(" | ", psi.ArgumentList));
+            Assert.False(psi.UseShellExecute);
+            return true;
+        };
+        // A player past the opening: chapter 5, every feature through its tab guidance.
+        State.CurrentChapter = 5;
+        State.Nickname = "Arthur";
+        State.Level = 1;
+        for (var f = 0; f <= 7; f++) State.UnlockedFeatureTutorialMap[f] = 8;
+        setUp?.Invoke(State);
+        Host.Scenes.Register(MenuScene.Name, s => MenuScene.Build(s));
+    }
+
+    public MenuTrans Menu => MenuTrans.Instance;
+    public BottomTabLayout Bar => Menu.bottomTabLayout!;
+    public MenuPages Pages => Menu.menuPages!;
+    public CommonPopupController Common => CommonPopupController.Instance;
+    public MenuPopupTrans MenuPopups => MenuPopupTrans.Instance;
+
+    public MenuFixture Load()
+    {
+        Host.Scenes.LoadSceneNow(MenuScene.Name);
+        Host.Step();
+        return this;
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>One frame with Escape pressed.</summary>
+    public void PressBack()
+    {
+        Host.OnPoll = () => Host.Input.PressKey(Key.Escape);
+        Host.Step();
+        Host.OnPoll = null;
+    }
+
+    public void Dispose()
+    {
+        MenuServices.Reset();
+        ProgressionHooks.Reset();
+        ProgressionLinks.Reset();
+        SettingsStore.ResetSettings();
+        FeatureManager.UnlockToShow.Clear();
+        FeatureManager.NewUnlock.Clear();
+        Host.Dispose();
+    }
+}
