@@ -1,0 +1,96 @@
+using System.Globalization;
+using Game.Framework;
+using Tests.Framework.Menu;
+
+namespace Tests.Framework.Profile;
+
+public sealed class InvitationCodeTests
+{
+    private static InvitationCode Open(MenuFixture f)
+    {
+        var popup = f.Common.invitationCode!;
+        popup.Show(null, 0);
+        return popup;
+    }
+
+    [Theory]
+    [InlineData("WELCOME2027")]
+    [InlineData("welcome2027")]
+    [InlineData("WeLcOmE2027")]
+    public void ShippedCodeInAnyCaseGrantsItsLootOnce(string typed)
+    {
+        using var f = new MenuFixture().Load();
+        IReadOnlyDictionary<long, int>? shown = null;
+        MenuServices.ShowGotReward = items => shown = items;
+        var popup = Open(f);
+        popup.codeIpt!.Text = typed;
+        Assert.True(popup.submitBtn!.Interactable);
+        popup.OnSubmitClick();
+        Assert.Equal([InvitationCode.SuccessKey], f.Toasts);
+        Assert.NotNull(shown);
+        Assert.NotEmpty(shown!);
+        Assert.Equal("", popup.codeIpt.Text);
+        Assert.Equal(1, f.State.InvitationCodeCountMap[1]);
+
+        var gold = f.State.Gold;
+        popup.codeIpt.Text = typed;
+        popup.OnSubmitClick();
+        Assert.Equal(InvitationCode.UsedKey, Assert.Single(f.Messages).Content);
+        Assert.Equal(gold, f.State.Gold);
+        Assert.Single(f.Toasts);
+    }
+
+    [Fact]
+    public void CodesMatchTheSameUnderTurkishCaseRules()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            // Under tr-TR, "i" and "I" are not the same letter ignoring case by culture.
+            CultureInfo.CurrentCulture = new CultureInfo("tr-TR");
+            using var f = new MenuFixture().Load();
+            var popup = Open(f);
+            popup.codeIpt!.Text = "welcome2027";
+            popup.OnSubmitClick();
+            Assert.Empty(f.Messages);
+            Assert.Equal(1, f.State.InvitationCodeCountMap[1]);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Theory]
+    [InlineData("WELCOME2027 ")]
+    [InlineData(" WELCOME2027")]
+    [InlineData("NOSUCHCODE")]
+    public void TextThatIsNoCodeIsRefusedWithoutTouchingTheState(string typed)
+    {
+        using var f = new MenuFixture().Load();
+        var popup = Open(f);
+        popup.codeIpt!.Text = typed;
+        popup.OnSubmitClick();
+        Assert.Equal(InvitationCode.InvalidKey, Assert.Single(f.Messages).Content);
+        Assert.Empty(f.State.InvitationCodeCountMap);
+        Assert.Equal(typed, popup.codeIpt.Text);
+    }
+
+    [Fact]
+    public void ShowingEmptiesTheFieldAndSubmitWaitsForText()
+    {
+        using var f = new MenuFixture().Load();
+        var popup = Open(f);
+        popup.codeIpt!.Text = "ABC";
+        popup.Show(null, 0);
+        Assert.Equal("", popup.codeIpt.Text);
+        Assert.False(popup.submitBtn!.Interactable);
+        popup.codeIpt.Text = "A";
+        Assert.True(popup.submitBtn.Interactable);
+        popup.codeIpt.Text = "";
+        Assert.False(popup.submitBtn.Interactable);
+        popup.OnCloseButtonPressed();
+        Assert.False(popup.IsVisible);
+        Assert.True(f.Common.menuSetting!.IsVisible);
+    }
+}
