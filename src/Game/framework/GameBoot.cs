@@ -1,0 +1,53 @@
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Hosting;
+using Game.Data;
+
+namespace Game.Framework;
+
+/// <summary>The game's entry: registers the scenes, builds the app-wide objects and opens the first scene.</summary>
+public static class GameBoot
+{
+    public const string ServicesObject = "Game";
+    public const string CoverObject = "SplashCanvas";
+    public const string LoadingText = "Loading...";
+
+    public static void Start(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.MakeCurrent();
+        StartupReady.Reset();
+        var scenes = host.Scenes;
+        GameScenes.Register(scenes);
+
+        // App-wide objects live in the persistent scene so session counting, the online clock and pause saving
+        // keep working across scene switches. The profile comes first: it restores the player state on creation.
+        var services = scenes.CreatePersistent(ServicesObject);
+        services.AddComponent<ProfileManager>();
+        services.AddComponent<SessionManager>();
+        services.AddComponent<PlayerManager>();
+        services.AddComponent<MainController>();
+        services.AddComponent<MainGame>();
+
+        BuildCover(scenes);
+        scenes.LoadSceneNow(GameScenes.First);
+    }
+
+    private static void BuildCover(SceneManager scenes)
+    {
+        var root = scenes.CreatePersistent(CoverObject, rect: true);
+        root.RectTransform.Stretch();
+        root.AddComponent<Canvas>().SortOrder = SplashCanvas.CoverSortOrder;
+        var cover = GameObject.CreateUI("Cover", root.Transform);
+        cover.RectTransform.Stretch();
+        cover.AddComponent<FlatPanel>().Color = new Color(12, 14, 22);
+        var label = GameObject.CreateUI("LoadingLabel", cover.Transform);
+        label.RectTransform.Place(Anchor.Center, new(0, 0), new(1000, 140));
+        var text = label.AddComponent<PlainLabel>();
+        text.Text = LoadingText;
+        text.Size = 80f;
+        text.Color = new Color(220, 226, 240);
+        // Shown from the first frame: nothing of the first scene is meant to be seen.
+        root.AddComponent<SplashCanvas>().cover = cover;
+    }
+}
