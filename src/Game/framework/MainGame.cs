@@ -76,9 +76,12 @@ public sealed class MainGame : Behaviour
             p.Persist(false);
             return;
         }
-        if ((TimeService.Now - pausedAt).TotalSeconds > ResumeAdAfterSeconds && PlayerManager.Proxy.CurrentChapter > ResumeAdAfterChapter)
-            AdManager.Instance.ShowAppOpen(MediationType.Common);
+        if (AppOpenDue(pausedAt, TimeService.Now, PlayerManager.Proxy.CurrentChapter)) AdManager.Instance.ShowAppOpen(MediationType.Common);
     }
+
+    /// <summary>An app-open ad on return: strictly more than two minutes away, past chapter 4.</summary>
+    internal static bool AppOpenDue(DateTime pausedAt, DateTime now, long chapter) =>
+        (now - pausedAt).TotalSeconds > ResumeAdAfterSeconds && chapter > ResumeAdAfterChapter;
 
     // Closing the window need not pause first; the seconds since the last minute would be lost.
     protected override void OnApplicationQuit() => CreditPendingSeconds(PlayerManager.Proxy);
