@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Storage;
 using Game.Battle;
 using Game.Data;
 using Game.Framework;
@@ -14,11 +15,45 @@ public sealed class BootedGame : IDisposable
 {
     private readonly bool ownsFolder;
 
-    public BootedGame(string? dataDir = null, float? fixedDelta = null)
+    /// <param name="seed">Fills the stored player state before the launch (what an earlier version left).</param>
+    public BootedGame(string? dataDir = null, float? fixedDelta = null, Action<GameDataProxy>? seed = null)
     {
         ownsFolder = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "boot-tests-" + Guid.NewGuid().ToString("N")[..8]);
+        if (seed != null) Seed(DataDir, seed);
         Host = Boot(DataDir, fixedDelta);
+    }
+
+    private static void Seed(string dir, Action<GameDataProxy> fill)
+    {
+        var settings = new StoredSettings(Path.Combine(dir, "settings.json"));
+        SettingsStore.Settings = settings;
+        try
+        {
+            var proxy = new GameDataProxy(new GameData());
+            fill(proxy);
+            proxy.Save(false);
+        }
+        finally
+        {
+            SettingsStore.ResetSettings();
+        }
+    }
+
+    /// <summary>The player state as a new launch would read it from the folder.</summary>
+    public static GameDataProxy Stored(string dir)
+    {
+        SettingsStore.Settings = new StoredSettings(Path.Combine(dir, "settings.json"));
+        try
+        {
+            var proxy = new GameDataProxy(new GameData());
+            proxy.LoadAll();
+            return proxy;
+        }
+        finally
+        {
+            SettingsStore.ResetSettings();
+        }
     }
 
     public string DataDir { get; }
