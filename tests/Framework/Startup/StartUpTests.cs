@@ -200,3 +200,26 @@ public sealed class StartUpTests
         Assert.Equal(0, popup.Parameter);
     }
 }
+
+public sealed class DailyRefreshTests
+{
+    // The start-of-game refreshes reach the menu scene's services; each reach creates the service there, which logs.
+    [Theory]
+    [InlineData(nameof(Game.LiveOps.ShopManager))]
+    [InlineData(nameof(Game.LiveOps.BattlePassManager))]
+    [InlineData(nameof(Game.LiveOps.ActivityManager))]
+    [InlineData(nameof(Game.Progression.FeatureManager))]
+    [InlineData(nameof(Game.Progression.CollectionManager))]
+    public void TheDailyRefreshesRunOnceAfterTheFirstMenuLoadAndNotAfterABattle(string service)
+    {
+        using var cap = Log.Capture();
+        using var game = new BootedGame();
+        game.StepToMenu();
+        MainController.Instance.LoadBattle();
+        game.Host.Step(90);
+        MainController.Instance.LoadMenu();
+        game.Host.Step(90);
+        Assert.True(game.SceneLoaded(GameScenes.Menu));
+        Assert.Equal(1, cap.Entries.Count(e => e.Message == $"Created single instance {service}"));
+    }
+}
