@@ -38,7 +38,8 @@ public static partial class KillSoak
             var problems = new List<string>(after.Problems);
             if (last is { } l)
             {
-                if (!after.IsInit) problems.Add("a save was reported but the player is not initialised");
+                // A pause before the first-run set-up saves an uninitialised player; after a counted session it may not.
+                if (l.Sessions > 0 && !after.IsInit) problems.Add("a session was reported but the player is not initialised");
                 if (after.SaveCount < l.Save) problems.Add($"save count {after.SaveCount} below the reported flushed {l.Save}");
                 if (after.Sessions < l.Sessions) problems.Add($"sessions {after.Sessions} below the reported flushed {l.Sessions}");
                 if (after.OnlineTime < l.Online) problems.Add($"online time {after.OnlineTime} below the reported flushed {l.Online}");
