@@ -43,10 +43,10 @@ public sealed class PlayerManager : SingletonBehaviour<PlayerManager>
         InGameManager.Instance.LockSpeedUp();
         ProtagonistManager.Instance.ResetProgress();
         ChapterManager.Instance.ResetProgress();
-        HeroManager.Instance.ResetProgress();
+        HeroManager.Instance.ResetHeroes();
         LootManager.Instance.GrantStartingLoot();
-        EquipManager.Instance.ResetProgress();
-        TalentManager.Instance.ResetProgress();
+        EquipManager.Instance.ResetEquipment();
+        TalentManager.Instance.ResetTalents();
         Proxy.Persist(true);
     }
 

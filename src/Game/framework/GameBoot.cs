@@ -1,7 +1,9 @@
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
+using Engine.UI;
 using Game.Data;
+using Game.Progression;
 
 namespace Game.Framework;
 
@@ -16,7 +18,8 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(host);
         host.MakeCurrent();
-        StartupReady.Reset();
+        // The progression managers reach the player state through this link.
+        ProgressionLinks.State = () => PlayerManager.Proxy;
         var scenes = host.Scenes;
         GameScenes.Register(scenes);
 
@@ -40,13 +43,11 @@ public static class GameBoot
         root.AddComponent<Canvas>().SortOrder = SplashCanvas.CoverSortOrder;
         var cover = GameObject.CreateUI("Cover", root.Transform);
         cover.RectTransform.Stretch();
-        cover.AddComponent<FlatPanel>().Color = new Color(12, 14, 22);
+        // The cover takes every tap meant for the screen below while it is shown.
+        cover.AddComponent<Image>().Color = new Color(12, 14, 22);
         var label = GameObject.CreateUI("LoadingLabel", cover.Transform);
         label.RectTransform.Place(Anchor.Center, new(0, 0), new(1000, 140));
-        var text = label.AddComponent<PlainLabel>();
-        text.Text = LoadingText;
-        text.Size = 80f;
-        text.Color = new Color(220, 226, 240);
+        PlaceholderScreen.AddLabel(label, LoadingText, 80f, new Color(220, 226, 240));
         // Shown from the first frame: nothing of the first scene is meant to be seen.
         root.AddComponent<SplashCanvas>().cover = cover;
     }

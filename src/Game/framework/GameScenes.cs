@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.UI;
 
 namespace Game.Framework;
 
@@ -24,6 +25,6 @@ public static class GameScenes
     {
         var root = GameObject.CreateUI("FirstScreen");
         root.RectTransform.Stretch();
-        root.AddComponent<FlatPanel>().Color = PlaceholderScreen.Backdrop;
+        root.AddComponent<Image>().Color = PlaceholderScreen.Backdrop;
     }
 }

@@ -59,7 +59,7 @@ public sealed class SplashCanvas : SingletonBehaviour<SplashCanvas>
         hidePending = false;
         cover?.SetActive(false);
         if (MainController.IsAlive && MainController.Instance.CurrentStatus == MainController.Status.Menu && MenuHasLoaded())
-            StartupReady.MarkReady();
+            StartupProbe.MarkReady();
     }
 
     private static bool MenuHasLoaded() =>

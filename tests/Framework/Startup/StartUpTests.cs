@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Logging;
 using Game.Battle;
 using Game.Data;
@@ -94,36 +95,28 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void ReadyIsRaisedOnceWhenTheMenuIsFirstSeenWithoutItsCover()
+    public void TheStartIsMarkedReadyOnlyOnceTheMenuIsSeenWithoutItsCover()
+    {
+        StartupProbe.Reset();
+        using var game = new BootedGame();
+        game.Host.Step(3);
+        Assert.True(game.SceneLoaded(GameScenes.Menu));
+        Assert.True(SplashCanvas.Instance.IsShown);
+        Assert.False(StartupProbe.IsMarked); // the cover stays at least a second
+        game.StepFor(() => !SplashCanvas.Instance.IsShown);
+        Assert.True(StartupProbe.IsMarked);
+    }
+
+    [Fact]
+    public void ACoverHiddenOverTheBattleDoesNotMarkTheStart()
     {
         using var game = new BootedGame();
-        var raised = 0;
-        var coverWasShown = true;
-        void OnReady()
-        {
-            raised++;
-            coverWasShown = SplashCanvas.Instance.IsShown;
-        }
-        StartupReady.Ready += OnReady;
-        try
-        {
-            game.Host.Step(3);
-            Assert.True(game.SceneLoaded(GameScenes.Menu));
-            Assert.Equal(0, raised); // the cover stays at least a second
-            game.StepToMenu();
-            game.Host.Step();
-            Assert.Equal(1, raised);
-            Assert.False(coverWasShown);
-            MainController.Instance.LoadBattle();
-            game.Host.Step(120);
-            MainController.Instance.LoadMenu();
-            game.Host.Step(120);
-            Assert.Equal(1, raised);
-        }
-        finally
-        {
-            StartupReady.Ready -= OnReady;
-        }
+        game.StepToMenu();
+        StartupProbe.Reset();
+        MainController.Instance.LoadBattle();
+        game.Host.Step();
+        game.StepFor(() => !SplashCanvas.Instance.IsShown);
+        Assert.False(StartupProbe.IsMarked);
     }
 
     [Theory]

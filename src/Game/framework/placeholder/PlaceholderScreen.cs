@@ -1,4 +1,6 @@
 using Engine.Core;
+using Engine.Text;
+using Engine.UI;
 
 namespace Game.Framework;
 
@@ -7,8 +9,10 @@ public sealed class PlaceholderScreen : Behaviour
 {
     public static readonly Color Backdrop = new(28, 34, 48);
     public static readonly Color ButtonColor = new(232, 160, 48);
+    public static readonly Color CaptionColor = new(30, 24, 16);
 
-    public Action? Switch;
+    /// <summary>The switch button, for code and tests that press it.</summary>
+    public Button? SwitchButton;
 
     // The screen's content is ready at once, so the cover may go (after its minimum).
     protected override void Start() => SplashCanvas.Instance.Hide();
@@ -20,29 +24,37 @@ public sealed class PlaceholderScreen : Behaviour
         root.SetActive(false);
         root.RectTransform.Stretch();
         root.AddComponent<Engine.Graphics.Canvas>();
-        root.AddComponent<FlatPanel>().Color = Backdrop;
+        root.AddComponent<Image>().Color = Backdrop;
         var screen = root.AddComponent<PlaceholderScreen>();
-        screen.Switch = onSwitch;
 
         var label = GameObject.CreateUI("Title", root.Transform);
         label.RectTransform.Place(Anchor.Top, new(0, 600), new(1000, 160));
-        var text = label.AddComponent<PlainLabel>();
-        text.Text = title;
-        text.Size = 120f;
+        AddLabel(label, title, 120f, Color.White);
 
         var button = GameObject.CreateUI("SwitchButton", root.Transform);
         button.RectTransform.Place(Anchor.Top, new(0, 1100), new(640, 180));
-        button.AddComponent<FlatPanel>().Color = ButtonColor;
-        button.AddComponent<PlainButton>().OnClick = () => screen.Switch?.Invoke();
+        button.AddComponent<Image>().Color = ButtonColor;
+        screen.SwitchButton = button.AddComponent<Button>();
+        screen.SwitchButton.OnClick.AddListener(onSwitch);
         var caption = GameObject.CreateUI("Caption", button.Transform);
         caption.RectTransform.Stretch();
-        var captionText = caption.AddComponent<PlainLabel>();
-        captionText.Text = buttonText;
-        captionText.Size = 64f;
-        captionText.Color = new Color(30, 24, 16);
+        AddLabel(caption, buttonText, 64f, CaptionColor);
 
         root.AddComponent<MainCanvas>();
         root.SetActive(true);
         return root;
+    }
+
+    /// <summary>A centred one-line label that lets taps through.</summary>
+    public static Label AddLabel(GameObject on, string text, float size, Color color)
+    {
+        var label = on.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Wrap = false;
+        label.RaycastTarget = false;
+        label.SetAlignment(HorizontalAlign.Center, VerticalAlign.Middle);
+        return label;
     }
 }

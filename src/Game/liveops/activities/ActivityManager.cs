@@ -10,4 +10,7 @@ public sealed class ActivityManager : SingletonBehaviour<ActivityManager>
     {
         // Not counted yet: the activity rules and the run record that collects events arrive later.
     }
+
+    /// <summary>The rules object of an activity, or null.</summary>
+    public ActivityRules? GetRules(long activityId) => null; // no rules objects are created yet
 }

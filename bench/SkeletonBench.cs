@@ -1,0 +1,67 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Skeleton;
+
+namespace Bench;
+
+/// <summary>Per-frame cost of posing a generated humanoid and of stepping a full particle emitter.</summary>
+[MemoryDiagnoser]
+public class SkeletonBench
+{
+    private Skeleton skeleton = null!;
+    private AnimationState state = null!;
+    private ParticleEmitter emitter = null!;
+    private CountingRenderer renderer = null!;
+    private SkeletonAsset asset = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        asset = HumanoidRig.Build(new HumanoidOptions { Weapon = WeaponKind.Sword, Hat = true }, new SizeOnlyTextureFactory());
+        skeleton = new Skeleton(asset.Data);
+        state = new AnimationState(asset.Data) { DefaultMix = 0.2f };
+        state.SetAnimation(0, "walk", true);
+        state.SetAnimation(1, "attack", true).Alpha = 0.6f;
+        renderer = new CountingRenderer();
+        var go = new GameObject("fx");
+        emitter = go.AddComponent<ParticleEmitter>();
+        emitter.MaxParticles = 500;
+        emitter.Lifetime = new(1e6f, 1e6f);
+        emitter.Gravity = new Vector2(0, 100);
+        emitter.Drag = 1f;
+        emitter.Burst(500);
+    }
+
+    /// <summary>Two layered tracks, one frame: advance, apply, world transforms.</summary>
+    [Benchmark]
+    public void HumanoidFrame()
+    {
+        state.Update(1f / 60f);
+        state.Apply(skeleton);
+        skeleton.UpdateWorldTransform();
+    }
+
+    /// <summary>A mix in progress on the base track (the crossfade path).</summary>
+    [Benchmark]
+    public void HumanoidFrameWhileMixing()
+    {
+        var e = state.GetCurrent(0)!;
+        if (e.MixingFrom == null) state.SetAnimation(0, e.Animation.Name == "walk" ? "idle" : "walk", true);
+        state.Update(1f / 60f);
+        state.Apply(skeleton);
+        skeleton.UpdateWorldTransform();
+    }
+
+    [Benchmark]
+    public void Particles500Step() => emitter.Simulate(1f / 60f);
+
+    [Benchmark]
+    public void Particles500Draw()
+    {
+        var ctx = new DrawContext(renderer);
+        emitter.Draw(ctx);
+    }
+}
