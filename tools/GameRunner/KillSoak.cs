@@ -26,14 +26,17 @@ public static partial class KillSoak
         Directory.CreateDirectory(dataDir);
         var rng = new Random(seed);
         var failures = new List<string>();
-        var early = 0;
+        var killedEarly = 0;
         var reportsTotal = 0;
         StoredState? before = null;
         for (var cycle = 0; cycle < cycles; cycle++)
         {
-            var (reports, last) = RunAndKill(runnerDll, dataDir, churn: rng.Next(1, 9), delayMs: rng.Next(0, 450));
+            // A third of the kills land in the start-up, the rest after a random number of saves, a little later.
+            var early = rng.Next(3) == 0;
+            var (reports, last) = RunAndKill(runnerDll, dataDir, churn: rng.Next(1, 9),
+                afterReports: early ? 0 : rng.Next(1, 15), delayMs: early ? rng.Next(0, 600) : rng.Next(0, 25));
             reportsTotal += reports;
-            if (reports == 0) early++;
+            if (reports == 0) killedEarly++;
             var after = StateCheck.Read(dataDir);
             var problems = new List<string>(after.Problems);
             if (last is { } l)
@@ -56,12 +59,12 @@ public static partial class KillSoak
                 $"cycle {cycle}: reports={reports} save={after.SaveCount} sessions={after.Sessions} online={after.OnlineTime} {(problems.Count == 0 ? "ok" : string.Join("; ", problems))}"));
             before = after;
         }
-        return new SoakResult(cycles, early, reportsTotal, failures);
+        return new SoakResult(cycles, killedEarly, reportsTotal, failures);
     }
 
     private sealed record Report(int Save, int Sessions, float Online);
 
-    private static (int Count, Report? Last) RunAndKill(string runnerDll, string dataDir, int churn, int delayMs)
+    private static (int Count, Report? Last) RunAndKill(string runnerDll, string dataDir, int churn, int afterReports, int delayMs)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
         var psi = new ProcessStartInfo(dotnet)
@@ -89,6 +92,12 @@ public static partial class KillSoak
         child.Start();
         child.BeginOutputReadLine();
         child.BeginErrorReadLine();
+        var waited = Stopwatch.StartNew();
+        while (afterReports > 0 && waited.ElapsedMilliseconds < 10_000 && !child.HasExited)
+        {
+            lock (gate) if (count >= afterReports) break;
+            Thread.Sleep(1);
+        }
         Thread.Sleep(delayMs);
         // Process.Kill sends SIGKILL: no quit path, no last flush.
         try { child.Kill(); } catch (InvalidOperationException) { }

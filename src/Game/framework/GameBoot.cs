@@ -1,8 +1,9 @@
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
-using Engine.UI;
+using Engine.Text;
 using Game.Data;
+using Game.Framework.Ui;
 using Game.Progression;
 
 namespace Game.Framework;
@@ -43,11 +44,12 @@ public static class GameBoot
         root.AddComponent<Canvas>().SortOrder = SplashCanvas.CoverSortOrder;
         var cover = GameObject.CreateUI("Cover", root.Transform);
         cover.RectTransform.Stretch();
+        var kit = UiKit.Current;
         // The cover takes every tap meant for the screen below while it is shown.
-        cover.AddComponent<Image>().Color = new Color(12, 14, 22);
-        var label = GameObject.CreateUI("LoadingLabel", cover.Transform);
-        label.RectTransform.Place(Anchor.Center, new(0, 0), new(1000, 140));
-        PlaceholderScreen.AddLabel(label, LoadingText, 80f, new Color(220, 226, 240));
+        kit.Fill(cover.Transform, Theme.BackgroundBottom, "backdrop").RaycastTarget = true;
+        var label = UiKit.Node("LoadingLabel", cover.Transform);
+        label.Place(Anchor.Center, new(0, 0), new(1000, 140));
+        kit.Text(label, LoadingText, 80f, Theme.MutedLightText, bold: true, h: HorizontalAlign.Center);
         // Shown from the first frame: nothing of the first scene is meant to be seen.
         root.AddComponent<SplashCanvas>().cover = cover;
     }

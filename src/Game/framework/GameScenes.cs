@@ -1,5 +1,5 @@
 using Engine.Core;
-using Engine.UI;
+using Game.Framework.Ui;
 
 namespace Game.Framework;
 
@@ -25,6 +25,6 @@ public static class GameScenes
     {
         var root = GameObject.CreateUI("FirstScreen");
         root.RectTransform.Stretch();
-        root.AddComponent<Image>().Color = PlaceholderScreen.Backdrop;
+        UiKit.Current.Fill(root.Transform, Theme.BackgroundBottom, "backdrop");
     }
 }

@@ -6,6 +6,7 @@ using Game.Battle;
 using Game.Data;
 using Game.Framework;
 using Game.LiveOps;
+using Game.Progression;
 
 namespace Tests.Framework.Startup;
 
@@ -108,6 +109,7 @@ public sealed class BootedGame : IDisposable
         TimeService.NowOverride = null;
         InstallSourceGate.isMatched = false;
         TimingUtil.Probe = null!;
+        ProgressionLinks.Reset();
         if (!ownsFolder) return;
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }

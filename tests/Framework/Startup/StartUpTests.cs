@@ -84,6 +84,18 @@ public sealed class StartUpTests
         Assert.True(game.SceneLoaded(GameScenes.Menu));
     }
 
+    [Fact]
+    public void TheCoverSwallowsTapsWhileItIsShown()
+    {
+        using var game = new BootedGame();
+        game.Host.Step(4);
+        Assert.True(game.SceneLoaded(GameScenes.Menu));
+        Assert.True(SplashCanvas.Instance.IsShown);
+        Tap(game, new(540, 1190));
+        game.Host.Step(2);
+        Assert.False(game.SceneLoaded(GameScenes.Battle));
+    }
+
     private static void Tap(BootedGame game, System.Numerics.Vector2 at)
     {
         var input = game.Host.Input;
