@@ -24,6 +24,7 @@ public sealed class PlayerServiceTests
         Assert.Equal(1, p.Level);
         Assert.Equal(1, p.ProtagonistHeadId);
         Assert.False(string.IsNullOrEmpty(p.Nickname));
+        Assert.Equal(1, p.CurrentChapter);
         Assert.Equal(1001, p.SelectedHeroId);
         Assert.Equal([new KeyValuePair<long, int>(1001, 1)], p.UnlockedHeroLevelMap.ToArray());
         Assert.Equal(0, p.UnlockedHeroShardMap[1001]);
