@@ -1,0 +1,8 @@
+namespace Game.Framework;
+
+public enum BgmType
+{
+    None = 0,
+    Main = 1,
+    Battle = 2,
+}

@@ -1,0 +1,19 @@
+using Game.Data;
+
+namespace Game.Framework;
+
+/// <summary>The shared popup registry. So far only the connection warning exists.</summary>
+public sealed class CommonPopupController : SingletonBehaviour<CommonPopupController>
+{
+    /// <summary>Set by the scene that carries the popup; none yet.</summary>
+    public ConnectWarning? connectWarning;
+}
+
+/// <summary>Tells the player the network cannot be reached.</summary>
+public sealed class ConnectWarning : PopupBase
+{
+    protected override void OnShow()
+    {
+        // Nothing to fill yet: the popup's content arrives with the messages.
+    }
+}
