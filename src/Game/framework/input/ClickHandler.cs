@@ -40,7 +40,7 @@ public sealed class ClickHandler : Behaviour
         ResourceManager.Instance.LoadTemplate(EffectClick, template =>
         {
             if (template == null || IsDestroyed) return;
-            if (layer == null || layer.IsDestroyed) layer = MakeLayer();
+            if (layer == null || layer.IsDestroyed || layer.GameObject.IsDestroyed) layer = MakeLayer();
             var go = template.Instantiate(layer);
             go.RectTransform.AnchoredPosition = position;
             Tween.DelayedCall(EffectSeconds, () => GameObject.Destroy(go), unscaled: true);

@@ -96,11 +96,11 @@ public sealed class ResourceManager : SingletonBehaviour<ResourceManager>
         // A second request before the first arrived keeps the state from before the first, and only the newest sets the sprite.
         if (!PendingImages.TryGetValue(image, out var pending))
         {
-            pending = new PendingImage { WasShown = !image.IsDestroyed && image.GameObject.ActiveSelf };
+            pending = new PendingImage { WasShown = Exists(image) && image.GameObject.ActiveSelf };
             PendingImages.AddOrUpdate(image, pending);
         }
         var generation = ++pending.Generation;
-        if (!image.IsDestroyed) image.GameObject.SetActive(false);
+        if (Exists(image)) image.GameObject.SetActive(false);
         LoadSprite(atlas, sprite, s =>
         {
             try
@@ -108,7 +108,7 @@ public sealed class ResourceManager : SingletonBehaviour<ResourceManager>
                 if (pending.Generation == generation)
                 {
                     PendingImages.Remove(image);
-                    if (!image.IsDestroyed)
+                    if (Exists(image))
                     {
                         image.GameObject.SetActive(pending.WasShown);
                         image.Sprite = s;
@@ -121,6 +121,8 @@ public sealed class ResourceManager : SingletonBehaviour<ResourceManager>
             }
         });
     }
+
+    private static bool Exists(Component c) => !c.IsDestroyed && !c.GameObject.IsDestroyed;
 
     protected override void OnDestroy()
     {
