@@ -128,6 +128,8 @@ public sealed class TriggerScale : Behaviour
 
     public void Pulse()
     {
+        // Code-built screens set start and end after the component wakes.
+        scaleRange = end - start;
         pulseCount++;
         if (IsActiveAndEnabled) StartRoutine(PulseRoutine());
     }
