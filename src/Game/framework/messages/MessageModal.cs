@@ -15,7 +15,7 @@ public sealed class MessageModal : Behaviour
 {
     public const string DefaultConfirmKey = "common_ok";
 
-    private const float MinPanelHeight = 620, MaxPanelHeight = 1500;
+    private const float MinPanelHeight = 480, MaxPanelHeight = 1500;
 
     public RectTransform? layout;
     public Label? titleTxt;
