@@ -74,6 +74,23 @@ public sealed class MessageModalTests : IDisposable
     }
 
     [Fact]
+    public void AMessageShownWhileTheLastOneLeavesStaysUp()
+    {
+        modal.ShowMessageTexts("T", "One");
+        f.Host.StepSeconds(0.3f);
+        modal.OnCloseClick();
+        f.Host.StepSeconds(0.05f);
+        modal.ShowMessageTexts("T", "Two");
+        f.Host.StepSeconds(0.5f);
+        Assert.True(modal.IsShown);
+        Assert.True(modal.GameObject.ActiveSelf);
+        Assert.Equal(1f, modal.Frame!.Group.Alpha, 0.01f);
+        modal.OnCloseClick();
+        f.Host.StepSeconds(0.3f);
+        Assert.False(modal.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void ThePanelGrowsWithItsText()
     {
         modal.ShowMessageTexts("T", "Short.");

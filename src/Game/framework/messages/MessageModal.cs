@@ -24,9 +24,12 @@ public sealed class MessageModal : Behaviour
     public Label? claimTxt;
     public Action? onConfirm;
     private PopupFrame? frame;
+    private bool closing;
 
     public PopupFrame? Frame => frame;
-    public bool IsShown => !IsDestroyed && GameObject.ActiveSelf;
+
+    /// <summary>Shown and not on its way out.</summary>
+    public bool IsShown => !IsDestroyed && GameObject.ActiveSelf && !closing;
 
     /// <summary>Builds the modal, hidden, as a full-size layer under the parent.</summary>
     public static MessageModal Build(Transform parent)
@@ -79,7 +82,8 @@ public sealed class MessageModal : Behaviour
     {
         onConfirm = confirm;
         confirmTrans?.SetActive(confirm != null);
-        var wasShown = GameObject.ActiveSelf;
+        var wasShown = IsShown;
+        closing = false;
         GameObject.SetActive(true);
         GameObject.Transform.SetAsLastSibling();
         if (frame != null && !wasShown) UiKit.AnimateIn(frame);
@@ -127,7 +131,18 @@ public sealed class MessageModal : Behaviour
 
     private void Hide()
     {
-        if (!GameObject.ActiveSelf) return;
-        GameObject.SetActive(false);
+        if (!IsShown) return;
+        if (frame == null)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        closing = true;
+        UiKit.AnimateOut(frame, () =>
+        {
+            if (!closing || IsDestroyed) return;
+            closing = false;
+            GameObject.SetActive(false);
+        });
     }
 }
