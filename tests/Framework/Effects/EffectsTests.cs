@@ -102,6 +102,21 @@ public sealed class AnimationEffectsTests : IDisposable
     }
 
     [Fact]
+    public void CopyingALoopingElementLeavesTheOriginalRunning()
+    {
+        var loop = node.GameObject.AddComponent<LoopScale>();
+        loop.endValue = 2f;
+        node.GameObject.SetActive(false);
+        node.GameObject.SetActive(true);
+        host.Step();
+        var copy = GameObject.Instantiate(node.GameObject, node.Parent);
+        host.Step();
+        Assert.NotNull(loop.Running);
+        Assert.True(loop.Running!.IsActive);
+        Assert.NotSame(loop.Running, copy.GetComponent<LoopScale>()!.Running);
+    }
+
+    [Fact]
     public void ARotationLoopJumpsBackToItsStart()
     {
         var loop = node.GameObject.AddComponent<LoopRotate>();

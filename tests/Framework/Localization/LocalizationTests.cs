@@ -254,3 +254,23 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal("4 erhalten", label.Text);
     }
 }
+
+public sealed class LocalizedCopyTests : IDisposable
+{
+    private readonly LocalizationFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void ACopiedBindingRewritesItsOwnLabel()
+    {
+        f.Device = "en";
+        var label = f.NewLabel();
+        LocalizedText.Bind(label, "greet");
+        var copy = GameObject.Instantiate(label.GameObject).GetComponent<Label>()!;
+        copy.GetComponent<LocalizedText>()!.SetKey("bye");
+        f.Manager.ChangeLanguage(f.Lang("de"));
+        Assert.Equal("Hallo", label.Text);
+        Assert.Equal("Tschüss", copy.Text);
+    }
+}

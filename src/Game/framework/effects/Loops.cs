@@ -20,6 +20,9 @@ public abstract class LoopTween : Behaviour
 
     public Tween? Running => tween;
 
+    // The template's tween is not the copy's to stop.
+    protected override void OnCloned(Component source, CloneMap map) => tween = null;
+
     protected override void OnEnable()
     {
         tween?.Kill();

@@ -17,6 +17,12 @@ public sealed class ClickHandler : Behaviour
     private RectTransform? layer;
     private Action<Vector2, GameObject?>? onPressed;
 
+    protected override void OnCloned(Component source, CloneMap map)
+    {
+        onPressed = null;
+        layer = null;
+    }
+
     protected override void Awake()
     {
         var store = ResourceManager.Instance.Store;

@@ -47,6 +47,13 @@ public class LocalizedText : Behaviour
 
     protected override void OnDisable() => Detach();
 
+    // A copy must listen with its own handlers, not the template's.
+    protected override void OnCloned(Component source, CloneMap map)
+    {
+        onReady = null;
+        onChanged = null;
+    }
+
     private void Detach()
     {
         if (onReady != null) LocalizationManager.RemoveLocalizationReadyListener(onReady);

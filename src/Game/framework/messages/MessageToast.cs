@@ -20,6 +20,8 @@ public sealed class MessageToast : Behaviour
 
     public bool IsShown => !IsDestroyed && GameObject.ActiveSelf;
 
+    protected override void OnCloned(Component source, CloneMap map) => toastTween = null;
+
     /// <summary>Builds the toast, hidden, as a layer under the parent that lets taps through.</summary>
     public static MessageToast Build(Transform parent)
     {
