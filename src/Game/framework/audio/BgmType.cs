@@ -1,8 +1,0 @@
-namespace Game.Framework;
-
-public enum BgmType
-{
-    None = 0,
-    Main = 1,
-    Battle = 2,
-}
