@@ -11,15 +11,15 @@ namespace Game.Framework;
 public sealed class InvitationCode : KitPopup
 {
     public const int MaxCodeLength = 32;
-    public const string TitleMessageKey = "message_title";
-    public const string InvalidKey = "code_invalid";
-    public const string UsedKey = "code_used";
-    public const string SuccessKey = "code_success";
+    public const string TitleMessageKey = "msg_title_notice";
+    public const string InvalidKey = "toast_code_invalid";
+    public const string UsedKey = "toast_code_used";
+    public const string SuccessKey = "toast_code_redeemed";
 
     public InputField? codeIpt;
     public Button? submitBtn;
 
-    protected override string TitleKey => "code_title";
+    protected override string TitleKey => "settings_invitation_code";
     protected override float PanelHeight => 104 + 48 + 136 + 48 + 132 + 40;
 
     protected override void BuildContent(RectTransform content)

@@ -20,11 +20,8 @@ public sealed class MenuFixture : IDisposable
     public readonly GameDataProxy State;
     public readonly List<RectTransform> Guided = new();
     public readonly List<Action?> GuideTaps = new();
-    public readonly List<(string Title, string Content, bool HasConfirm)> Messages = new();
-    public readonly List<Action?> Confirms = new();
-    public readonly List<string> Toasts = new();
     public readonly List<string> Opened = new();
-    public bool SplashUp;
+    public readonly SplashCanvas Splash;
 
     public MenuFixture(Action<GameDataProxy>? setUp = null, bool realFonts = false)
     {
@@ -40,9 +37,16 @@ public sealed class MenuFixture : IDisposable
         ProtagonistManager.LevelUpToShow = 0;
         MenuServices.Reset();
         MenuServices.PointAt = (target, tap) => { Guided.Add(target); GuideTaps.Add(tap); };
-        MenuServices.MessageModal = (title, content, confirm, _) => { Messages.Add((title, content, confirm != null)); Confirms.Add(confirm); };
-        MenuServices.MessageToast = Toasts.Add;
-        MenuServices.SplashShown = () => SplashUp;
+        // The profile holds the same player state the links give out, as at start-up.
+        var services = Host.Scenes.CreatePersistent("Game");
+        var profile = services.AddComponent<ProfileManager>();
+        profile.GameData = State;
+        profile.isLoaded = true;
+        var cover = Host.Scenes.CreatePersistent("SplashCanvas");
+        Splash = cover.AddComponent<SplashCanvas>();
+        Splash.cover = new GameObject("Cover");
+        Splash.cover.Transform.SetParent(cover.Transform);
+        Splash.cover.SetActive(false);
         ((DesktopDevice)Host.Device).Launcher = psi =>
         {
             Opened.Add(string.Join(" | ", psi.ArgumentList));
@@ -72,6 +76,25 @@ public sealed class MenuFixture : IDisposable
     }
 
     public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>The message dialog's title and text keys while it is up, and whether it has a confirm button.</summary>
+    public (string Title, string Content, bool HasConfirm)? Message
+    {
+        get
+        {
+            var modal = Common.messageModal!;
+            if (!modal.IsShown) return null;
+            static string Key(global::Engine.UI.Label? l) => l?.GameObject.GetComponent<LocalizedText>()?.txtTag ?? "";
+            return (Key(modal.titleTxt), Key(modal.contentTxt), modal.confirmTrans!.ActiveSelf);
+        }
+    }
+
+    public void Confirm() => Common.messageModal!.OnConfirmClick();
+
+    /// <summary>The toast's text while it shows.</summary>
+    public string? Toast => Common.messageToast!.IsShown ? Common.messageToast.txtMessageText!.Text : null;
+
+    public static string Text(string key) => LocalizationManager.Instance.GetText(key);
 
     /// <summary>One frame with Escape pressed.</summary>
     public void PressBack()

@@ -181,11 +181,11 @@ public sealed class MenuShellTests
             s.CurrentChapter = 1;
             s.UnlockedFeatureTutorialMap[(int)FeatureType.Battle] = 1;
         });
-        f.SplashUp = true;
+        f.Splash.cover!.SetActive(true);
         f.Load();
         f.Step(10);
         Assert.Empty(f.Guided);
-        f.SplashUp = false;
+        f.Splash.cover!.SetActive(false);
         f.Step(2);
         Assert.Same(f.Pages.battlePageTrans!.battleBtn!.GameObject.RectTransform, Assert.Single(f.Guided));
         f.GuideTaps[0]!();

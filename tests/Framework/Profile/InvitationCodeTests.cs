@@ -26,7 +26,8 @@ public sealed class InvitationCodeTests
         popup.codeIpt!.Text = typed;
         Assert.True(popup.submitBtn!.Interactable);
         popup.OnSubmitClick();
-        Assert.Equal([InvitationCode.SuccessKey], f.Toasts);
+        Assert.Equal(MenuFixture.Text(InvitationCode.SuccessKey), f.Toast);
+        Assert.Null(f.Message);
         Assert.NotNull(shown);
         Assert.NotEmpty(shown!);
         Assert.Equal("", popup.codeIpt.Text);
@@ -35,9 +36,8 @@ public sealed class InvitationCodeTests
         var gold = f.State.Gold;
         popup.codeIpt.Text = typed;
         popup.OnSubmitClick();
-        Assert.Equal(InvitationCode.UsedKey, Assert.Single(f.Messages).Content);
+        Assert.Equal(InvitationCode.UsedKey, f.Message!.Value.Content);
         Assert.Equal(gold, f.State.Gold);
-        Assert.Single(f.Toasts);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class InvitationCodeTests
             var popup = Open(f);
             popup.codeIpt!.Text = "welcome2027";
             popup.OnSubmitClick();
-            Assert.Empty(f.Messages);
+            Assert.Null(f.Message);
             Assert.Equal(1, f.State.InvitationCodeCountMap[1]);
         }
         finally
@@ -71,7 +71,7 @@ public sealed class InvitationCodeTests
         var popup = Open(f);
         popup.codeIpt!.Text = typed;
         popup.OnSubmitClick();
-        Assert.Equal(InvitationCode.InvalidKey, Assert.Single(f.Messages).Content);
+        Assert.Equal(InvitationCode.InvalidKey, f.Message!.Value.Content);
         Assert.Empty(f.State.InvitationCodeCountMap);
         Assert.Equal(typed, popup.codeIpt.Text);
     }

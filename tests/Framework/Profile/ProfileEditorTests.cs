@@ -28,7 +28,7 @@ public sealed class ProfileEditorTests
         Assert.Equal("Arthur", f.State.Nickname);
         Assert.Equal(500, f.State.Diamond);
         Assert.Equal(1, f.State.NicknameChangeCount);
-        Assert.Equal(UserNicknameEditor.InvalidKey, Assert.Single(f.Messages).Content);
+        Assert.Equal(UserNicknameEditor.InvalidKey, f.Message!.Value.Content);
         Assert.True(editor.IsVisible);
     }
 
@@ -85,11 +85,11 @@ public sealed class ProfileEditorTests
         Assert.False(editor.TryChangeNickname("Merlin"));
         Assert.Equal("Arthur", f.State.Nickname);
         Assert.Equal(150, f.State.Diamond);
-        var message = Assert.Single(f.Messages);
+        var message = f.Message!.Value;
         Assert.Equal(shopOpen, message.HasConfirm);
         Assert.True(editor.IsVisible);
         if (!shopOpen) return;
-        f.Confirms[0]!();
+        f.Confirm();
         Assert.False(editor.IsVisible);
         Assert.True(f.Pages.shopPageTrans!.ScrollToDiamond);
         Assert.Equal(0, f.Bar.SelectedIndex);

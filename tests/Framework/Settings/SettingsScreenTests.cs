@@ -29,16 +29,15 @@ public sealed class SettingsScreenTests
     public void ShowingFillsSlidersWithoutStoringAndMovingOneStoresAndAppliesIt()
     {
         using var f = new MenuFixture(s => { s.MusicVolume = 0.25f; s.SoundVolume = 0.75f; }).Load();
-        var applied = new List<float>();
-        MenuServices.ApplyMusicVolume = applied.Add;
+        var audio = AudioManager.Instance;
+        audio.SetMusicVolume(0.25f);
         var setting = f.Common.menuSetting!;
         setting.Show(null, 0);
         Assert.Equal(0.25f, setting.musicSlider!.Value);
         Assert.Equal(0.75f, setting.soundSlider!.Value);
-        Assert.Empty(applied);
         setting.musicSlider.Value = 0.5f;
         Assert.Equal(0.5f, f.State.MusicVolume);
-        Assert.Equal([0.5f], applied);
+        Assert.Equal(0.5f, audio.bgmSource.Volume); // the music player follows at once
         setting.soundSlider.Value = 0.1f;
         Assert.Equal(0.1f, f.State.SoundVolume, 4);
         Assert.Equal(0.5f, f.State.MusicVolume);
@@ -136,7 +135,8 @@ public sealed class SettingsScreenTests
         Assert.Equal(f.Host.Device.InstallId, setting.appUserCodeTxt!.Text);
         setting.UserCode!.OnClick();
         Assert.Equal(f.Host.Device.InstallId, f.Host.Device.GetClipboard());
-        Assert.False(Assert.Single(f.Messages).HasConfirm);
+        Assert.False(f.Message!.Value.HasConfirm);
+        Assert.Equal("msg_user_code_copied", f.Message!.Value.Content);
         setting.invitationCode!.OnClick();
         Assert.False(setting.IsVisible);
         Assert.True(f.Common.invitationCode!.IsVisible);

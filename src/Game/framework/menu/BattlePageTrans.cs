@@ -28,8 +28,8 @@ public sealed class BattlePageTrans : Behaviour
         var state = MenuServices.State;
         if (nicknameTxt != null) nicknameTxt.Text = state.Nickname ?? "";
         var (level, _, _) = MenuServices.GetLevelProgress();
-        if (levelTxt != null) TextKey.Bind(levelTxt, "level_format", level);
-        if (chapterTxt != null) TextKey.Bind(chapterTxt, "battle_chapter", Math.Max(1, state.CurrentChapter));
+        if (levelTxt != null) MenuUi.Bind(levelTxt, "common_level", level);
+        if (chapterTxt != null) MenuUi.Bind(chapterTxt, "battle_chapter", Math.Max(1, state.CurrentChapter));
         if (avatarImg != null)
         {
             var head = MenuServices.Heads.FirstOrDefault(h => h.Id == MenuServices.GetHeadId());
@@ -37,7 +37,7 @@ public sealed class BattlePageTrans : Behaviour
         }
     }
 
-    public void OnBattleClick() => MenuServices.EnterBattle?.Invoke();
+    public void OnBattleClick() => MenuServices.EnterBattle();
 
     public void OnAvatarClick()
     {
@@ -121,7 +121,7 @@ public sealed class BattlePageTrans : Behaviour
         page.battleBtn = kit.Button(battleRt, "battle_button", "btn_primary", "", page.OnBattleClick);
         var caption = page.battleBtn.GetComponentInChildren<Label>(true)!;
         caption.FontSize = Theme.Title;
-        TextKey.Bind(caption, "battle_start");
+        LocalizedText.Bind(caption, "battle_start");
         return page;
     }
 }

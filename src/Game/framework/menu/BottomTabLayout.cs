@@ -157,17 +157,16 @@ public sealed class BottomTabLayout : Behaviour
         label.BestFit = true;
         label.BestFitMin = 28;
         label.BestFitMax = 40;
-        TextKey.Bind(label, spec.TextKey);
+        LocalizedText.Bind(label, spec.TextKey);
         tab.tabTxt = label;
 
         var hit = UiKit.Node("button", rt);
         hit.Stretch();
         var target = hit.GameObject.AddComponent<Image>();
         target.Color = Engine.Core.Color.Clear;
-        var button = hit.GameObject.AddComponent<Button>();
+        var button = hit.GameObject.AddComponent<HapticButton>();
         button.TargetGraphic = target;
         button.Transition = Transition.None;
-        UiKit.ButtonCreated?.Invoke(button);
         button.OnClick.AddListener(tab.OnClick);
         tab.tabBtn = button;
         return tab;

@@ -19,7 +19,16 @@ public sealed class CommonPopupController : SingletonBehaviour<CommonPopupContro
     public PopupBase? review;
     public PopupBase? openingDrama;
     public PopupBase? collectionCollected;
-    public Engine.Core.Behaviour? messageToast;
-    public Engine.Core.Behaviour? messageModal;
-    public PopupBase? connectWarning;
+    public MessageToast? messageToast;
+    public MessageModal? messageModal;
+    public ConnectWarning? connectWarning;
+}
+
+/// <summary>Tells the player the network cannot be reached.</summary>
+public sealed class ConnectWarning : PopupBase
+{
+    protected override void OnShow()
+    {
+        // Nothing to fill yet: the popup's content arrives with the messages.
+    }
 }

@@ -43,7 +43,7 @@ public abstract class KitPopup : PopupBase, IBackAction
     private PopupFrame BuildFrame()
     {
         var f = UiKit.Current.Popup(GameObject.RectTransform, "", PanelHeight, OnBack);
-        TextKey.Bind(f.Title, TitleKey);
+        LocalizedText.Bind(f.Title, TitleKey);
         frame = f;
         BuildContent(f.Content);
         return f;

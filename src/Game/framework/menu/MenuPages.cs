@@ -46,7 +46,7 @@ public sealed class MenuPages : Behaviour
         root.Stretch();
         var title = kit.Text(root, "", Theme.Title, Theme.LightText, bold: true, h: HorizontalAlign.Center, outline: true);
         title.RectTransform.Place(Anchor.Top, new Vector2(0, 120), new Vector2(1016, 104), Anchor.Top);
-        TextKey.Bind(title, titleKey);
+        LocalizedText.Bind(title, titleKey);
         var panel = UiKit.Node("panel", root);
         panel.Stretch(Theme.Margin + 40, 280, Theme.Margin + 40, 120);
         kit.Slab(panel, "panel");
@@ -58,7 +58,7 @@ public sealed class MenuPages : Behaviour
         art.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(288, 288));
         var caption = kit.Text(panel, "", Theme.Heading, Theme.DarkText, bold: true, h: HorizontalAlign.Center);
         caption.RectTransform.Place(Anchor.Center, new Vector2(0, 260), new Vector2(800, 72));
-        TextKey.Bind(caption, titleKey);
+        LocalizedText.Bind(caption, titleKey);
         return root.GameObject.AddComponent<T>();
     }
 }

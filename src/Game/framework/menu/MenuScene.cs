@@ -12,6 +12,7 @@ public static class MenuScene
     public const string Name = "Menu";
     public const int PopupSortOrder = 100;
     public const int CommonSortOrder = 200;
+    public const int MessageSortOrder = 300;
 
     public static readonly BottomTabLayout.TabSpec[] Tabs =
     [
@@ -46,6 +47,7 @@ public static class MenuScene
         menu.menuPages = pages;
         menu.bottomTabLayout = bar;
         root.GameObject.AddComponent<BackButton>();
+        root.GameObject.AddComponent<MainCanvas>();
         root.GameObject.AddComponent<MenuReady>();
         root.GameObject.SetActive(true);
         return menu;
@@ -61,6 +63,10 @@ public static class MenuScene
         common.languageSetting = KitPopup.Create<LanguageSetting>(layer);
         common.moreSetting = KitPopup.Create<MoreSetting>(layer);
         common.invitationCode = KitPopup.Create<InvitationCode>(layer);
+        // Messages sit above every popup, including the one that asked for them.
+        var messages = UiKit.Screen("CommonMessages", MessageSortOrder);
+        common.messageModal = MessageModal.Build(messages);
+        common.messageToast = MessageToast.Build(messages);
         return common;
     }
 }
@@ -72,6 +78,12 @@ public sealed class BackButton : Behaviour
     {
         var host = GameHost.Current;
         if (host == null || !host.Input.BackPressed) return;
+        var modal = MenuServices.Live<CommonPopupController>()?.messageModal;
+        if (modal != null && modal.IsShown)
+        {
+            modal.OnCloseClick();
+            return;
+        }
         var popup = PopupBase.Topmost();
         if (popup == null || !popup.ClosesOnBack) return;
         if (popup is IBackAction back) back.OnBack();
@@ -82,5 +94,5 @@ public sealed class BackButton : Behaviour
 /// <summary>Tells the loading cover the menu is drawn, once its first frame has run.</summary>
 public sealed class MenuReady : Behaviour
 {
-    protected override void Start() => MenuServices.HideSplash?.Invoke();
+    protected override void Start() => MenuServices.HideSplash();
 }

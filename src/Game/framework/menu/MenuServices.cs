@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Logging;
+using Game.Battle;
 using Game.Data;
 using Game.Progression;
 
@@ -45,48 +46,27 @@ public static class MenuServices
 
     // ---- Texts and languages ----
 
-    /// <summary>The text of a key in the current language; unset: the menu's own English texts.</summary>
-    public static Func<string, string>? Localize;
+    public static string Text(string key) => LocalizationManager.Instance.GetText(key);
 
-    public static string Text(string key) => Localize?.Invoke(key) ?? MenuTexts.English(key);
+    public static string Format(string key, params object?[] values) => TextLocalizer.GetFormatted(key, values);
 
-    public static string Format(string key, params object?[] values)
-    {
-        var format = Text(key);
-        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, values); }
-        catch (FormatException) { return format; }
-    }
-
-    /// <summary>The usable languages; unset: English only.</summary>
-    public static ILanguageChoices Languages { get; set; } = EnglishOnly.Instance;
-
-    /// <summary>Raised after the language changed, so bound labels rewrite themselves.</summary>
-    public static event Action? LanguageChanged;
-
-    public static void RaiseLanguageChanged()
-    {
-        try { LanguageChanged?.Invoke(); }
-        catch (Exception e) { Log.Error("A language listener failed", e); }
-    }
+    /// <summary>The usable languages: the localization manager's, unless a test puts others in.</summary>
+    public static ILanguageChoices Languages { get; set; } = ManagedLanguages.Instance;
 
     // ---- Messages ----
 
-    /// <summary>The message dialog (title key, text key, confirm action or none, confirm caption key or none).</summary>
-    public static Action<string, string, Action?, string?>? MessageModal;
-
-    /// <summary>The short message that pops in and shrinks away, by key.</summary>
-    public static Action<string>? MessageToast;
-
     public static void ShowMessage(string titleKey, string contentKey, Action? onConfirm = null, string? confirmKey = null)
     {
-        if (MessageModal != null) MessageModal(titleKey, contentKey, onConfirm, confirmKey);
-        else Log.Warn($"No message dialog to show '{contentKey}'");
+        var modal = Live<CommonPopupController>()?.messageModal;
+        if (modal != null) modal.ShowMessageKeys(titleKey, contentKey, onConfirm, confirmKey ?? Framework.MessageModal.DefaultConfirmKey);
+        else Log.Warn($"No message dialog in this scene to show '{contentKey}'");
     }
 
     public static void ShowToast(string key)
     {
-        if (MessageToast != null) MessageToast(key);
-        else Log.Warn($"No toast to show '{key}'");
+        var toast = Live<CommonPopupController>()?.messageToast;
+        if (toast != null) toast.ShowToastKey(key);
+        else Log.Warn($"No toast in this scene to show '{key}'");
     }
 
     // ---- Hints and guidance ----
@@ -105,19 +85,18 @@ public static class MenuServices
         else onTap?.Invoke();
     }
 
-    /// <summary>Whether the loading cover is up; unset: no cover.</summary>
-    public static Func<bool>? SplashShown;
+    /// <summary>Whether the loading cover is up.</summary>
+    public static bool SplashShown => Live<SplashCanvas>()?.IsShown == true;
 
-    /// <summary>Takes the loading cover away once the menu is drawn; unset: there is no cover.</summary>
-    public static Action? HideSplash;
+    /// <summary>Takes the loading cover away (after its minimum time) once the menu is drawn.</summary>
+    public static void HideSplash() => Live<SplashCanvas>()?.Hide();
 
     // ---- Scenes and battles ----
 
-    /// <summary>Loads the battle scene; unset: there is no battle scene to go to.</summary>
-    public static Action? EnterBattle;
+    public static void EnterBattle() => MainController.Instance.EnterBattle();
 
     /// <summary>Whether the install came from a matched source (its battles need a connection).</summary>
-    public static Func<bool>? InstallMatched;
+    public static bool InstallMatched => InstallSourceGate.isMatched;
 
     /// <summary>The saved run: chapter id, current wave, hero trial; unset or none: no saved run.</summary>
     public static Func<(long ChapterId, int Wave, bool IsTryHero)?>? LoadRun;
@@ -127,7 +106,7 @@ public static class MenuServices
     public static Action? ClearActivityIdToShow;
 
     /// <summary>The chapter service's last result (1 won, -1 lost, 0 none).</summary>
-    public static Func<int>? PrevResult;
+    public static int PrevResult => ChapterManager.Instance.PrevResult;
 
     /// <summary>The shop's automatic package offers: no-ads, daily, hero (with the activity-list flag); unset: none.</summary>
     public static Func<PackageOffer?>? PickNoAdPackageOffer;
@@ -136,13 +115,10 @@ public static class MenuServices
 
     // ---- Sound, sign-in, ads ----
 
-    public static void SetMusicVolume(float volume) => State.MusicVolume = volume;
+    /// <summary>Stores the volume and sets the player's volume at once.</summary>
+    public static void SetMusicVolume(float volume) => ProfileManager.Instance.SetMusicVolume(volume);
 
-    public static void SetSoundVolume(float volume) => State.SoundVolume = volume;
-
-    /// <summary>Applies a volume to the music or effect player; unset: there is no player yet.</summary>
-    public static Action<float>? ApplyMusicVolume;
-    public static Action<float>? ApplySoundVolume;
+    public static void SetSoundVolume(float volume) => ProfileManager.Instance.SetSoundVolume(volume);
 
     /// <summary>The sign-in status; unset: signed in is not offered, so the row stays hidden.</summary>
     public static Func<SignInStatus>? SignInState;
@@ -208,17 +184,27 @@ public static class MenuServices
     {
         foreach (var f in typeof(MenuServices).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
             if (!f.IsInitOnly && !f.IsLiteral) f.SetValue(null, null);
-        Languages = EnglishOnly.Instance;
-        LanguageChanged = null;
+        Languages = ManagedLanguages.Instance;
     }
 
-    private sealed class EnglishOnly : ILanguageChoices
+    /// <summary>The localization manager's languages, by their codes.</summary>
+    private sealed class ManagedLanguages : ILanguageChoices
     {
-        public static readonly EnglishOnly Instance = new();
-        private static readonly LanguageChoice English = new("en", "English");
-        public IReadOnlyList<LanguageChoice> Available => [English];
-        public LanguageChoice? Current => English;
-        public bool Change(LanguageChoice language) => language.Code == English.Code;
+        public static readonly ManagedLanguages Instance = new();
+
+        private static LanguageChoice Choice(LocalizedLanguage l) => new(l.languageCode, l.langaugeDisplayName);
+
+        public IReadOnlyList<LanguageChoice> Available =>
+            LocalizationManager.Instance.GetAvailableLanguages().Select(Choice).ToList();
+
+        public LanguageChoice? Current => LocalizationManager.Instance.GetCurrentLanguage() is { } l ? Choice(l) : null;
+
+        public bool Change(LanguageChoice language)
+        {
+            var manager = LocalizationManager.Instance;
+            var target = manager.GetAvailableLanguages().FirstOrDefault(l => l.languageCode == language.Code);
+            return target != null && manager.ChangeLanguage(target);
+        }
     }
 }
 

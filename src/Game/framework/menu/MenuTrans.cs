@@ -64,7 +64,7 @@ public sealed class MenuTrans : SingletonBehaviour<MenuTrans>
         // The announcements hand their feature on when closed; the tutorial takes that over once it is in.
         ProgressionHooks.StartFeatureTutorial ??= OnNoticeClosed;
         ShowEntryPopups();
-        if (MenuServices.InstallMatched?.Invoke() == true) TimingUtil.CheckConnection(_ => { });
+        if (MenuServices.InstallMatched) TimingUtil.CheckConnection(_ => { });
     }
 
     protected override void OnDisable()
@@ -139,7 +139,7 @@ public sealed class MenuTrans : SingletonBehaviour<MenuTrans>
 
     private IEnumerator WaitForSplashThenOpeningStory(Action onStoryDone)
     {
-        while (MenuServices.SplashShown?.Invoke() == true) yield return null;
+        while (MenuServices.SplashShown) yield return null;
         var story = MenuServices.Live<CommonPopupController>()?.openingDrama;
         if (story == null)
         {
@@ -284,7 +284,7 @@ public sealed class MenuTrans : SingletonBehaviour<MenuTrans>
     public bool ShowAutoPackageOffer()
     {
         var offer = MenuServices.PickNoAdPackageOffer?.Invoke() ?? MenuServices.PickDailyPackageOffer?.Invoke();
-        if (offer == null && (MenuServices.PrevResult?.Invoke() ?? 0) == 0 && MenuServices.PickHeroPackageOffer != null)
+        if (offer == null && MenuServices.PrevResult == 0 && MenuServices.PickHeroPackageOffer != null)
         {
             var (hero, newToList) = MenuServices.PickHeroPackageOffer();
             offer = hero;

@@ -12,6 +12,13 @@ namespace Game.Framework;
 /// <summary>Widgets the menu's popups share: rows, sliders, the on/off switch, text fields and scrolling lists.</summary>
 public static class MenuUi
 {
+    /// <summary>Binds a label to a key and up to two values, so it follows the language.</summary>
+    public static void Bind(Label label, string key, object? value1, object? value2 = null)
+    {
+        static string? Text(object? v) => v == null ? null : Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture);
+        LocalizedTextFormatted.Bind(label, key, Text(value1), Text(value2));
+    }
+
     /// <summary>A node of the given height at y from the top of its parent, full width.</summary>
     public static RectTransform Band(Transform parent, string name, float y, float height)
     {
@@ -39,7 +46,7 @@ public static class MenuUi
         name.BestFit = true;
         name.BestFitMin = 28;
         name.BestFitMax = (int)Body;
-        TextKey.Bind(name, textKey);
+        LocalizedText.Bind(name, textKey);
         return name;
     }
 
@@ -110,11 +117,10 @@ public static class MenuUi
         var bar = rt.GameObject.AddComponent<SwitchBar>();
         bar.onImg = on;
         bar.knob = knob;
-        var button = rt.GameObject.AddComponent<Button>();
+        var button = rt.GameObject.AddComponent<HapticButton>();
         button.TargetGraphic = trough;
         trough.RaycastTarget = true;
         button.Transition = Transition.None;
-        UiKit.ButtonCreated?.Invoke(button);
         button.OnClick.AddListener(onClick);
         return bar;
     }
@@ -137,10 +143,9 @@ public static class MenuUi
         chevron.Transform.LocalScale = new Vector2(-1, 1);
         var face = row.GetComponentInChildren<Image>(true)!;
         face.RaycastTarget = true;
-        var button = row.GameObject.AddComponent<Button>();
+        var button = row.GameObject.AddComponent<HapticButton>();
         button.TargetGraphic = face;
         button.PressedColor = new Color(232, 232, 232);
-        UiKit.ButtonCreated?.Invoke(button);
         button.OnClick.AddListener(onClick);
         return (button, value);
     }
@@ -153,7 +158,7 @@ public static class MenuUi
         label.BestFit = true;
         label.BestFitMin = 28;
         label.BestFitMax = (int)ButtonLabel;
-        TextKey.Bind(label, textKey);
+        LocalizedText.Bind(label, textKey);
         return button;
     }
 
@@ -170,7 +175,7 @@ public static class MenuUi
         text.RectTransform.Stretch(32, 4, 32, 0);
         var hint = kit.Text(box, "", Body, MutedText);
         hint.RectTransform.Stretch(32, 4, 32, 0);
-        TextKey.Bind(hint, hintKey);
+        LocalizedText.Bind(hint, hintKey);
         var field = box.GameObject.AddComponent<InputField>();
         field.TextComponent = text;
         field.Placeholder = hint;

@@ -66,10 +66,9 @@ public sealed class AvatarItem : Behaviour
         face.Stretch(6, 6, 6, 6);
         item.avatarImg = face.GameObject.AddComponent<Image>();
         item.avatarImg.PreserveAspect = true;
-        var button = cell.GameObject.AddComponent<Button>();
+        var button = cell.GameObject.AddComponent<HapticButton>();
         button.TargetGraphic = item.avatarImg;
         button.PressedColor = new Color(220, 220, 220);
-        UiKit.ButtonCreated?.Invoke(button);
         button.OnClick.AddListener(item.OnClick);
         item.avatarBtn = button;
         var lockRt = UiKit.Node("lock", cell);
@@ -143,7 +142,7 @@ public sealed class UserInfoEditor : KitPopup
         levelBarTxt = kit.Text(bar, "", Caption, LightText, bold: true, h: HorizontalAlign.Center, outline: true);
 
         var caption = kit.Text(MenuUi.Band(content, "caption", 24 + 240 + 24, 56), "", Caption, MutedText, bold: true);
-        TextKey.Bind(caption, "profile_avatars");
+        LocalizedText.Bind(caption, "profile_avatars");
 
         var gridArea = MenuUi.Band(content, "grid", 24 + 240 + 24 + 56, GridHeight);
         var well = UiKit.Node("well", gridArea);
@@ -173,7 +172,7 @@ public sealed class UserInfoEditor : KitPopup
 
         var save = UiKit.Node("save", content);
         save.Place(Anchor.Bottom, Vector2.Zero, new Vector2(360, 132), new Vector2(0.5f, 1));
-        MenuUi.KeyButton(save, "save_button", "btn_primary", "profile_save", OnSaveClick);
+        MenuUi.KeyButton(save, "save_button", "btn_primary", "common_save", OnSaveClick);
     }
 
     public void AddProfileChangedListener(Action listener) => onProfileChanged += listener;
@@ -185,7 +184,7 @@ public sealed class UserInfoEditor : KitPopup
         ShowAvatar(MenuServices.Heads.FirstOrDefault(h => h.Id == headId));
         if (nicknameTxt != null) nicknameTxt.Text = MenuServices.State.Nickname ?? "";
         var (level, gained, needed) = MenuServices.GetLevelProgress();
-        if (levelTxt != null) TextKey.Bind(levelTxt, "level_format", level);
+        if (levelTxt != null) MenuUi.Bind(levelTxt, "common_level", level);
         var fraction = needed <= 0 ? 1f : Math.Clamp(gained / (float)needed, 0f, 1f);
         if (levelFill != null)
         {
@@ -194,8 +193,8 @@ public sealed class UserInfoEditor : KitPopup
         }
         if (levelBarTxt != null)
         {
-            if (needed <= 0) TextKey.Bind(levelBarTxt, "profile_level_max");
-            else TextKey.Bind(levelBarTxt, "profile_exp_format", gained, needed);
+            if (needed <= 0) LocalizedText.Bind(levelBarTxt, "common_max");
+            else MenuUi.Bind(levelBarTxt, "common_progress", gained, needed);
         }
         BuildAvatarList();
     }
@@ -252,16 +251,16 @@ public sealed class UserInfoEditor : KitPopup
         switch (row.UnlockType)
         {
             case 4:
-                TextKey.Bind(avatarInfoTxt, "profile_unlock_item");
+                LocalizedText.Bind(avatarInfoTxt, "profile_unlock_item");
                 break;
             case 3:
-                TextKey.Bind(avatarInfoTxt, "profile_unlock_chapter", row.UnlockId);
+                MenuUi.Bind(avatarInfoTxt, "common_unlock_chapter", row.UnlockId);
                 break;
             case 2:
-                TextKey.Bind(avatarInfoTxt, "profile_unlock_hero", MenuServices.HeroName(row.UnlockId));
+                MenuUi.Bind(avatarInfoTxt, "profile_unlock_hero", MenuServices.HeroName(row.UnlockId));
                 break;
             default:
-                TextKey.Bind(avatarInfoTxt, "");
+                LocalizedText.Bind(avatarInfoTxt, "");
                 avatarInfoTxt.Text = MenuServices.Text("");
                 break;
         }

@@ -17,10 +17,10 @@ public sealed class UserNicknameEditor : KitPopup
     public Button? payBtn;
     private Action? onNicknameChanged;
 
-    public const string NoDiamondsTitleKey = "nickname_no_diamonds_title";
-    public const string NoDiamondsShopKey = "nickname_no_diamonds_shop";
-    public const string NoDiamondsKey = "nickname_no_diamonds";
-    public const string ToShopKey = "nickname_to_shop";
+    public const string NoDiamondsTitleKey = "msg_not_enough_diamond_title";
+    public const string NoDiamondsShopKey = "msg_not_enough_diamond";
+    public const string NoDiamondsKey = "msg_not_enough_diamond_locked";
+    public const string ToShopKey = "msg_go_shop";
     public const string InvalidKey = "nickname_invalid";
 
     protected override string TitleKey => "nickname_title";
@@ -36,11 +36,11 @@ public sealed class UserNicknameEditor : KitPopup
         nicknameIpt = MenuUi.Field(fieldRt, "nickname_input", "nickname_hint", MenuServices.MaxNicknameLength * 2);
         nicknameIpt.OnValueChanged.AddListener(_ => OnNicknameInput());
         var rule = kit.Text(MenuUi.Band(content, "rule", 48 + 136, 72), "", Caption, MutedText, h: HorizontalAlign.Center);
-        TextKey.Bind(rule, "nickname_rule");
+        LocalizedText.Bind(rule, "nickname_rule");
 
         var buttons = UiKit.Node("buttons", content);
         buttons.Place(Anchor.Bottom, Vector2.Zero, new Vector2(400, 132), new Vector2(0.5f, 1));
-        freeBtn = MenuUi.KeyButton(buttons, "free_button", "btn_primary", "nickname_free", OnSaveClick);
+        freeBtn = MenuUi.KeyButton(buttons, "free_button", "btn_primary", "common_free", OnSaveClick);
         payBtn = kit.Button(buttons, "pay_button", "btn_primary", "", OnSaveClick);
         var payLabel = payBtn.GetComponentInChildren<Label>(true)!;
         payLabel.RectTransform.Stretch(136, 0, 24, 12);
@@ -88,7 +88,7 @@ public sealed class UserNicknameEditor : KitPopup
         var state = MenuServices.State;
         if (!MenuServices.ValidateNickname(entered, out var name))
         {
-            MenuServices.ShowMessage("message_title", InvalidKey);
+            MenuServices.ShowMessage("msg_title_notice", InvalidKey);
             return false;
         }
         if (name == (state.Nickname ?? ""))

@@ -59,10 +59,9 @@ public sealed class LanguageSettingItem : Behaviour
         item.selectedImg = selectedHolder;
         item.titleTxt = title;
         item.language = language;
-        var button = row.GameObject.AddComponent<Button>();
+        var button = row.GameObject.AddComponent<HapticButton>();
         button.TargetGraphic = slab;
         button.PressedColor = new Color(232, 232, 232);
-        UiKit.ButtonCreated?.Invoke(button);
         button.OnClick.AddListener(item.OnClick);
         return item;
     }
@@ -78,7 +77,7 @@ public sealed class LanguageSetting : KitPopup
     public readonly Dictionary<string, LanguageSettingItem> languageItems = new();
     public LanguageChoice? selectedLanguage;
 
-    protected override string TitleKey => "language_title";
+    protected override string TitleKey => "settings_language";
     protected override float PanelHeight => 104 + 24 + ListHeight + 24 + 132 + 40;
 
     protected override void BuildContent(RectTransform content)
@@ -92,7 +91,7 @@ public sealed class LanguageSetting : KitPopup
         (scroll, container) = MenuUi.List(listArea);
         var save = UiKit.Node("save", content);
         save.Place(Anchor.Bottom, Vector2.Zero, new Vector2(360, 132), new Vector2(0.5f, 1));
-        MenuUi.KeyButton(save, "save_button", "btn_primary", "language_save", OnSaveClick);
+        MenuUi.KeyButton(save, "save_button", "btn_primary", "common_save", OnSaveClick);
     }
 
     protected override void Fill()

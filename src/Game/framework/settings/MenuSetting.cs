@@ -59,13 +59,11 @@ public abstract class VolumeSettingBase : KitPopup
     public void OnMusicValueChanged(float value)
     {
         MenuServices.SetMusicVolume(value);
-        MenuServices.ApplyMusicVolume?.Invoke(value);
     }
 
     public void OnSoundValueChanged(float value)
     {
         MenuServices.SetSoundVolume(value);
-        MenuServices.ApplySoundVolume?.Invoke(value);
     }
 
     /// <summary>Toggles vibration; taps while the switch is still moving are ignored.</summary>
@@ -123,7 +121,7 @@ public sealed class MenuSetting : VolumeSettingBase
     protected override void BuildContent(RectTransform content)
     {
         var y = BuildVolumeRows(content, 24);
-        invitationCode = MoreSettingItem.Build(content, "invitation_code", y, "icon_chest", "settings_gift_code");
+        invitationCode = MoreSettingItem.Build(content, "invitation_code", y, "icon_chest", "settings_invitation_code");
         y += RowHeight + RowGap;
         UserCode = MoreSettingItem.Build(content, "user_code", y, "icon_key", "settings_user_code", 300);
         appUserCodeTxt = UserCode.valueTxt;
@@ -196,7 +194,7 @@ public sealed class MenuSetting : VolumeSettingBase
     public void CopyUserCode()
     {
         MenuServices.CopyToClipboard(MenuServices.DeviceId);
-        MenuServices.ShowMessage("settings_user_code", "settings_user_code_copied");
+        MenuServices.ShowMessage("msg_user_code_title", "msg_user_code_copied");
     }
 
     public void OnMoreSettingClick()

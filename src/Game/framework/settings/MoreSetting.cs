@@ -52,7 +52,7 @@ public sealed class MoreSetting : KitPopup
     public Label? appNameTxt;
     public Label? appVersionTxt;
 
-    protected override string TitleKey => "more_title";
+    protected override string TitleKey => "settings_more";
     protected override float PanelHeight => 104 + 24 + 120 + 3 * (RowHeight + RowGap) + 24 + 132 + 40;
 
     protected override void BuildContent(RectTransform content)
@@ -64,11 +64,11 @@ public sealed class MoreSetting : KitPopup
         appVersionTxt = kit.Text(head, "", Caption, MutedText, h: HorizontalAlign.Center, v: VerticalAlign.Bottom);
         appVersionTxt.RectTransform.Stretch(0, 64, 0, 8);
         var y = 24 + 120f;
-        termsOfService = MoreSettingItem.Build(content, "terms", y, "icon_scroll", "more_terms");
+        termsOfService = MoreSettingItem.Build(content, "terms", y, "icon_scroll", "settings_terms");
         y += RowHeight + RowGap;
-        privacyPolicy = MoreSettingItem.Build(content, "privacy", y, "icon_shield", "more_privacy");
+        privacyPolicy = MoreSettingItem.Build(content, "privacy", y, "icon_shield", "settings_privacy");
         y += RowHeight + RowGap;
-        aboutUs = MoreSettingItem.Build(content, "about", y, "icon_book", "more_about");
+        aboutUs = MoreSettingItem.Build(content, "about", y, "icon_book", "settings_about");
         y += RowHeight + RowGap + 8;
 
         var pair = MenuUi.Band(content, "buttons", y, 132);
@@ -77,13 +77,13 @@ public sealed class MoreSetting : KitPopup
         contact.AnchorMax = new Vector2(0.5f, 1);
         contact.OffsetMin = Vector2.Zero;
         contact.OffsetMax = new Vector2(-16, 0);
-        MenuUi.KeyButton(contact, "contact_button", "btn_secondary", "more_contact", OnContactUsClick);
+        MenuUi.KeyButton(contact, "contact_button", "btn_secondary", "settings_contact", OnContactUsClick);
         var share = UiKit.Node("share", pair);
         share.AnchorMin = new Vector2(0.5f, 0);
         share.AnchorMax = Vector2.One;
         share.OffsetMin = new Vector2(16, 0);
         share.OffsetMax = Vector2.Zero;
-        MenuUi.KeyButton(share, "share_button", "btn_accent", "more_share", OnShareWithFriendsClick);
+        MenuUi.KeyButton(share, "share_button", "btn_accent", "settings_share", OnShareWithFriendsClick);
 
         termsOfService.Clicked += OnTermsOfServiceClick;
         privacyPolicy.Clicked += OnPrivacyPolicyClick;
@@ -94,7 +94,7 @@ public sealed class MoreSetting : KitPopup
     {
         var device = GameHost.Current?.Device;
         if (appNameTxt != null) appNameTxt.Text = device?.ProductName ?? "";
-        if (appVersionTxt != null) TextKey.Bind(appVersionTxt, "more_version", device?.Version ?? "");
+        if (appVersionTxt != null) MenuUi.Bind(appVersionTxt, "settings_version", device?.Version ?? "");
     }
 
     public void OnTermsOfServiceClick() => OpenUrlAfterDelay(AppLinks.Load().TermsOfServiceUrl);

@@ -30,7 +30,7 @@ public sealed class UiKit
         }
     }
 
-    /// <summary>Called for every button the kit makes, before its own action (the game attaches its sound and haptics here).</summary>
+    /// <summary>Called for every button the kit makes, before its own action is added.</summary>
     public static Action<Button>? ButtonCreated { get; set; }
 
     public SpriteAtlas Atlas { get; }
@@ -139,7 +139,8 @@ public sealed class UiKit
 
     private static Button Wire(RectTransform rt, RectTransform face, Graphic target, Action onClick)
     {
-        var button = rt.GameObject.AddComponent<Button>();
+        // Every kit button is the game's button: click sound, haptic tick, tap lock and tutorial notice.
+        var button = rt.GameObject.AddComponent<HapticButton>();
         button.TargetGraphic = target;
         button.PressedColor = new Color(232, 232, 232);
         button.OnPointerDown.AddListener(() => Sink(face, 0.94f, 0.08f, Ease.OutQuad));
@@ -192,6 +193,7 @@ public sealed class UiKit
             var closeRt = Node("close", panel);
             closeRt.Place(Anchor.TopRight, new Vector2(-16, 16), new Vector2(112, 120), new Vector2(0.5f, 0.5f));
             close = IconButton(closeRt, "close_button", "close", onClose);
+            ((HapticButton)close).soundType = SoundType.Back;
         }
         var content = Node("content", panel);
         content.Stretch(40, 104, 40, 40);

@@ -10,4 +10,10 @@ public sealed class BattlePassManager : SingletonBehaviour<BattlePassManager>
     {
         // Not counted yet: the battle-pass tasks and the run record that collects events arrive later.
     }
+
+    // No period is chosen yet (0 is "none"): the periods arrive with the battle pass.
+    public long GetCurrentPeriodId() => 0;
+
+    /// <summary>The period's task list.</summary>
+    public IReadOnlyList<long> RefreshDailyTasks(long periodId) => Array.Empty<long>(); // no tasks are generated yet
 }

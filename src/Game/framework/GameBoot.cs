@@ -1,0 +1,56 @@
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Text;
+using Game.Data;
+using Game.Framework.Ui;
+using Game.Progression;
+
+namespace Game.Framework;
+
+/// <summary>The game's entry: registers the scenes, builds the app-wide objects and opens the first scene.</summary>
+public static class GameBoot
+{
+    public const string ServicesObject = "Game";
+    public const string CoverObject = "SplashCanvas";
+    public const string LoadingText = "Loading...";
+
+    public static void Start(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.MakeCurrent();
+        // The progression managers reach the player state through this link.
+        ProgressionLinks.State = () => PlayerManager.Proxy;
+        var scenes = host.Scenes;
+        GameScenes.Register(scenes);
+
+        // App-wide objects live in the persistent scene so session counting, the online clock and pause saving
+        // keep working across scene switches. The profile comes first: it restores the player state on creation.
+        var services = scenes.CreatePersistent(ServicesObject);
+        services.AddComponent<ProfileManager>();
+        services.AddComponent<SessionManager>();
+        services.AddComponent<PlayerManager>();
+        services.AddComponent<MainController>();
+        services.AddComponent<MainGame>();
+
+        BuildCover(scenes);
+        scenes.LoadSceneNow(GameScenes.First);
+    }
+
+    private static void BuildCover(SceneManager scenes)
+    {
+        var root = scenes.CreatePersistent(CoverObject, rect: true);
+        root.RectTransform.Stretch();
+        root.AddComponent<Canvas>().SortOrder = SplashCanvas.CoverSortOrder;
+        var cover = GameObject.CreateUI("Cover", root.Transform);
+        cover.RectTransform.Stretch();
+        var kit = UiKit.Current;
+        // The cover takes every tap meant for the screen below while it is shown.
+        kit.Fill(cover.Transform, Theme.BackgroundBottom, "backdrop").RaycastTarget = true;
+        var label = UiKit.Node("LoadingLabel", cover.Transform);
+        label.Place(Anchor.Center, new(0, 0), new(1000, 140));
+        kit.Text(label, LoadingText, 80f, Theme.MutedLightText, bold: true, h: HorizontalAlign.Center);
+        // Shown from the first frame: nothing of the first scene is meant to be seen.
+        root.AddComponent<SplashCanvas>().cover = cover;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Text;
+using Engine.Tweening;
+using Engine.UI;
+using Game.Framework.Ui;
+using static Game.Framework.Ui.Theme;
+
+namespace Game.Framework;
+
+/// <summary>A short message that pops in, stays a second and shrinks away; a new one restarts it.</summary>
+public sealed class MessageToast : Behaviour
+{
+    public const float GrowSeconds = 0.2f, StaySeconds = 1f, ShrinkSeconds = 0.2f;
+
+    public AnimationCurve animationCurve = AnimationCurve.EaseInOut();
+    public RectTransform? messageView;
+    public Label? txtMessageText;
+    public Tween? toastTween;
+
+    public bool IsShown => !IsDestroyed && GameObject.ActiveSelf;
+
+    protected override void OnCloned(Component source, CloneMap map) => toastTween = null;
+
+    /// <summary>Builds the toast, hidden, as a layer under the parent that lets taps through.</summary>
+    public static MessageToast Build(Transform parent)
+    {
+        var kit = UiKit.Current;
+        var root = UiKit.Node("message_toast", parent);
+        root.Stretch();
+        var toast = root.GameObject.AddComponent<MessageToast>();
+        var view = UiKit.Node("view", root);
+        view.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(860, 150));
+        var bg = kit.Picture(view, "white", "bg");
+        bg.Sprite = kit.Sprite("row");
+        bg.Type = ImageType.Sliced;
+        bg.Color = new Color(40, 30, 24, 235);
+        bg.RectTransform.Stretch(-UiArt.SlabMargin, -UiArt.SlabMargin, -UiArt.SlabMargin, -UiArt.SlabMargin);
+        var label = kit.Text(view, "", Body, LightText, bold: true, h: HorizontalAlign.Center, v: VerticalAlign.Middle, outline: true);
+        label.Wrap = true;
+        label.BestFit = true;
+        label.BestFitMin = 26;
+        label.BestFitMax = (int)Body;
+        label.RectTransform.Stretch(36, 12, 36, 20);
+        toast.messageView = view;
+        toast.txtMessageText = label;
+        root.GameObject.SetActive(false);
+        return toast;
+    }
+
+    public void ShowToastKey(string key) => ShowToast(LocalizationManager.Instance.GetText(key));
+
+    public void ShowToast(string text)
+    {
+        GameObject.SetActive(true);
+        GameObject.Transform.SetAsLastSibling();
+        toastTween?.Kill();
+        toastTween = null;
+        if (messageView == null) return;
+        messageView.LocalScale = Vector2.Zero;
+        if (txtMessageText != null) txtMessageText.Text = text;
+        toastTween = messageView.TweenScale(1f, GrowSeconds).SetEase(animationCurve).SetUpdate(true).OnComplete(HideToastLater);
+    }
+
+    private void HideToastLater()
+    {
+        if (messageView == null) return;
+        toastTween = messageView.TweenScale(0f, ShrinkSeconds).SetEase(animationCurve).SetDelay(StaySeconds).SetUpdate(true)
+            .OnComplete(() =>
+            {
+                toastTween = null;
+                if (!IsDestroyed) GameObject.SetActive(false);
+            });
+    }
+}

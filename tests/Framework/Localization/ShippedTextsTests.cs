@@ -1,0 +1,62 @@
+using System.Text.RegularExpressions;
+using Game.Framework;
+
+namespace Tests.Framework.Localization;
+
+/// <summary>The language files that ship with the game.</summary>
+public sealed class ShippedTextsTests
+{
+    private static readonly LocalizationSettings Settings = LocalizationSettings.Load()
+        ?? throw new InvalidOperationException("No shipped language settings");
+
+    private static Dictionary<string, string> Texts(string code) =>
+        TextTables.Parse(Settings.ReadTextFile(Settings.localizedLanguages.Single(l => l.languageCode == code))!);
+
+    private static string RepoFile(string relative)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Game.slnx"))) return Path.Combine(dir.FullName, relative);
+        throw new FileNotFoundException(relative);
+    }
+
+    private static string Placeholders(string text) =>
+        string.Join(",", Regex.Matches(text, @"\{\d+\}").Select(m => m.Value).Distinct().Order());
+
+    [Fact]
+    public void SettingsListEnglishGermanAndRussianWithEnglishAsDefault()
+    {
+        Assert.Equal(["en", "de", "ru"], Settings.localizedLanguages.Select(l => l.languageCode));
+        Assert.All(Settings.localizedLanguages, l => Assert.True(l.isLanguageEnabled));
+        Assert.Equal("en", Settings.localizedLanguages[Settings.defaultLangauge].languageCode);
+    }
+
+    [Fact]
+    public void EnglishHoldsEveryContentKeyWithItsText()
+    {
+        var en = Texts("en");
+        foreach (var line in File.ReadLines(RepoFile("content/tables/_keys.txt")))
+        {
+            if (line.Length == 0) continue;
+            var tab = line.IndexOf('\t');
+            var key = line[..tab];
+            Assert.True(en.TryGetValue(key, out var text), key);
+            Assert.Equal(line[(tab + 1)..], text);
+        }
+        Assert.True(en.ContainsKey(MessageModal.DefaultConfirmKey));
+    }
+
+    [Theory]
+    [InlineData("de")]
+    [InlineData("ru")]
+    public void TranslationsCoverEveryKeyWithTheSamePlaceholders(string code)
+    {
+        var en = Texts("en");
+        var tr = Texts(code);
+        var missing = en.Keys.Where(k => !tr.TryGetValue(k, out var t) || t.Length == 0).ToList();
+        Assert.Empty(missing);
+        var mismatched = en.Where(e => Placeholders(e.Value) != Placeholders(tr[e.Key])).Select(e => e.Key).ToList();
+        Assert.Empty(mismatched);
+        // Every text of ours formats cleanly with two values.
+        Assert.All(tr.Values, t => string.Format(t, "1", "2"));
+    }
+}

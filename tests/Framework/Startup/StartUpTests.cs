@@ -1,0 +1,230 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Logging;
+using Game.Battle;
+using Game.Data;
+using Game.Framework;
+
+namespace Tests.Framework.Startup;
+
+public sealed class StartUpTests
+{
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 2)]
+    public void TheMenuLoadStartsOneFrameAfterStartForAReturningPlayerAndTwoOnAFirstRun(bool returning, int loadFrame)
+    {
+        using var game = new BootedGame();
+        if (returning)
+        {
+            game.StepToMenu();
+            game.Restart();
+        }
+        // The engine starts components in frame 1; the load asked for in frame N completes at that frame's end.
+        game.Host.Step(loadFrame - 1);
+        Assert.False(game.SceneLoaded(GameScenes.Menu));
+        Assert.True(BootedGame.Player.IsInit); // a new player is set up before the menu load starts
+        game.Host.Step();
+        Assert.True(game.SceneLoaded(GameScenes.Menu));
+        Assert.False(game.SceneLoaded(GameScenes.First));
+    }
+
+    [Fact]
+    public void StatusChangesOnlyWhenALoadCompletesAndTheAppObjectsSurviveTheSwitches()
+    {
+        using var game = new BootedGame();
+        game.StepToMenu();
+        var mainGame = game.MainGame;
+        var controller = MainController.Instance;
+        BootedGame.Player.Gold = 4321; // in memory only: a reload from disk would lose it
+
+        controller.LoadBattle();
+        Assert.Equal(MainController.Status.Menu, controller.CurrentStatus);
+        Assert.True(SplashCanvas.Instance.IsShown);
+        game.Host.Step();
+        Assert.Equal(MainController.Status.Game, controller.CurrentStatus);
+        Assert.True(game.SceneLoaded(GameScenes.Battle));
+        Assert.False(game.SceneLoaded(GameScenes.Menu));
+
+        Scene? loaded = null;
+        controller.LoadMenu(s => loaded = s);
+        game.Host.Step();
+        Assert.Equal(MainController.Status.Menu, controller.CurrentStatus);
+        Assert.Equal(GameScenes.Menu, loaded?.Name);
+
+        Assert.Same(mainGame, game.MainGame);
+        Assert.Same(controller, MainController.Instance);
+        Assert.Equal(4321, BootedGame.Player.Gold);
+        Assert.Equal(1, BootedGame.Player.CurrentSessionCount); // switching scenes starts no session
+    }
+
+    [Fact]
+    public void AFailingLoadCallbackIsLoggedAndTheGameGoesOn()
+    {
+        using var game = new BootedGame();
+        game.StepToMenu();
+        using var cap = Log.Capture();
+        MainController.Instance.LoadBattle(_ => throw new InvalidOperationException("boom"));
+        game.Host.Step(3);
+        Assert.Equal(MainController.Status.Game, MainController.Instance.CurrentStatus);
+        Assert.True(cap.Contains(LogLevel.Warning, "Callback after loading scene"));
+    }
+
+    [Fact]
+    public void ThePlaceholderButtonsSwitchBetweenMenuAndBattle()
+    {
+        using var game = new BootedGame();
+        game.StepToMenu();
+        Tap(game, new(540, 1190));
+        game.Host.Step(2);
+        Assert.True(game.SceneLoaded(GameScenes.Battle));
+        game.StepFor(() => !SplashCanvas.Instance.IsShown);
+        Tap(game, new(540, 1190));
+        game.Host.Step(2);
+        Assert.True(game.SceneLoaded(GameScenes.Menu));
+    }
+
+    [Fact]
+    public void TheCoverSwallowsTapsWhileItIsShown()
+    {
+        using var game = new BootedGame();
+        game.Host.Step(4);
+        Assert.True(game.SceneLoaded(GameScenes.Menu));
+        Assert.True(SplashCanvas.Instance.IsShown);
+        Tap(game, new(540, 1190));
+        game.Host.Step(2);
+        Assert.False(game.SceneLoaded(GameScenes.Battle));
+    }
+
+    private static void Tap(BootedGame game, System.Numerics.Vector2 at)
+    {
+        var input = game.Host.Input;
+        game.Host.OnPoll = () => { input.SetPointer(at); input.SetPointerButton(true); };
+        game.Host.Step();
+        game.Host.OnPoll = () => input.SetPointerButton(false);
+        game.Host.Step();
+        game.Host.OnPoll = null;
+    }
+
+    [Fact]
+    public void TheStartIsMarkedReadyOnlyOnceTheMenuIsSeenWithoutItsCover()
+    {
+        StartupProbe.Reset();
+        using var game = new BootedGame();
+        game.Host.Step(3);
+        Assert.True(game.SceneLoaded(GameScenes.Menu));
+        Assert.True(SplashCanvas.Instance.IsShown);
+        Assert.False(StartupProbe.IsMarked); // the cover stays at least a second
+        game.StepFor(() => !SplashCanvas.Instance.IsShown);
+        Assert.True(StartupProbe.IsMarked);
+    }
+
+    [Fact]
+    public void ACoverHiddenOverTheBattleDoesNotMarkTheStart()
+    {
+        using var game = new BootedGame();
+        game.StepToMenu();
+        StartupProbe.Reset();
+        MainController.Instance.LoadBattle();
+        game.Host.Step();
+        game.StepFor(() => !SplashCanvas.Instance.IsShown);
+        Assert.False(StartupProbe.IsMarked);
+    }
+
+    [Theory]
+    [InlineData(9, true, false)]
+    [InlineData(10, false, false)]
+    [InlineData(10, true, true)]
+    public void EnteringBattleChecksTheConnectionOnlyForMatchedInstallsFromChapterTen(long chapter, bool matched, bool checks)
+    {
+        using var game = new BootedGame();
+        game.StepToMenu();
+        var probe = new ScriptedProbe();
+        TimingUtil.Probe = probe;
+        InstallSourceGate.isMatched = matched;
+        BootedGame.Player.CurrentChapter = chapter;
+        var called = 0;
+        MainController.Instance.EnterBattle(_ => called++);
+        game.Host.Step(3);
+        Assert.Equal(checks ? 1 : 0, probe.Calls);
+        Assert.True(game.SceneLoaded(GameScenes.Battle));
+        Assert.Equal(1, called);
+    }
+
+    [Fact]
+    public void OfflineKeepsThePlayerInTheMenuAndASecondEntryDuringACheckIsIgnored()
+    {
+        using var game = new BootedGame();
+        game.StepToMenu();
+        var probe = new ScriptedProbe { Released = false, Answer = false };
+        TimingUtil.Probe = probe;
+        InstallSourceGate.isMatched = true;
+        BootedGame.Player.CurrentChapter = 12;
+        var called = 0;
+        var controller = MainController.Instance;
+        controller.EnterBattle(_ => called++);
+        controller.EnterBattle(_ => called++);
+        game.Host.Step(2);
+        Assert.Equal(1, probe.Calls);
+        Assert.True(controller.ConnectivityCheckPending);
+
+        using var cap = Log.Capture();
+        probe.Released = true;
+        game.Host.Step(3);
+        Assert.False(controller.ConnectivityCheckPending);
+        Assert.True(game.SceneLoaded(GameScenes.Menu));
+        Assert.False(game.SceneLoaded(GameScenes.Battle));
+        Assert.Equal(0, called);
+        Assert.True(cap.Contains(LogLevel.Warning, "connection warning"));
+
+        // The player may try again once the answer came.
+        probe.Answer = true;
+        controller.EnterBattle(_ => called++);
+        game.Host.Step(3);
+        Assert.Equal(2, probe.Calls);
+        Assert.True(game.SceneLoaded(GameScenes.Battle));
+        Assert.Equal(1, called);
+    }
+
+    [Fact]
+    public void OfflineShowsTheConnectionWarningWhenTheSceneHasOne()
+    {
+        using var game = new BootedGame();
+        game.StepToMenu();
+        TimingUtil.Probe = new ScriptedProbe { Answer = false };
+        InstallSourceGate.isMatched = true;
+        BootedGame.Player.CurrentChapter = 10;
+        var popupObject = GameObject.CreateUI("ConnectWarning");
+        popupObject.SetActive(false);
+        var popup = popupObject.AddComponent<ConnectWarning>();
+        CommonPopupController.Instance.connectWarning = popup;
+        MainController.Instance.EnterBattle();
+        game.Host.Step(3);
+        Assert.True(popup.IsVisible);
+        Assert.Null(popup.Opener);
+        Assert.Equal(0, popup.Parameter);
+    }
+}
+
+public sealed class DailyRefreshTests
+{
+    // The start-of-game refreshes reach the menu scene's services; each reach creates the service there, which logs.
+    [Theory]
+    [InlineData(nameof(Game.LiveOps.ShopManager))]
+    [InlineData(nameof(Game.LiveOps.BattlePassManager))]
+    [InlineData(nameof(Game.LiveOps.ActivityManager))]
+    [InlineData(nameof(Game.Progression.FeatureManager))]
+    [InlineData(nameof(Game.Progression.CollectionManager))]
+    public void TheDailyRefreshesRunOnceAfterTheFirstMenuLoadAndNotAfterABattle(string service)
+    {
+        using var cap = Log.Capture();
+        using var game = new BootedGame();
+        game.StepToMenu();
+        MainController.Instance.LoadBattle();
+        game.Host.Step(90);
+        MainController.Instance.LoadMenu();
+        game.Host.Step(90);
+        Assert.True(game.SceneLoaded(GameScenes.Menu));
+        Assert.Equal(1, cap.Entries.Count(e => e.Message == $"Created single instance {service}"));
+    }
+}

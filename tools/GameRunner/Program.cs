@@ -1,0 +1,59 @@
+using Engine.Backend;
+using Engine.Hosting;
+using Game.Data;
+using Game.Framework;
+
+namespace GameRunner;
+
+public static class Program
+{
+    public const string ReportPrefix = "flushed";
+
+    public static int Main(string[] args)
+    {
+        var (o, error) = RunOptions.Parse(args);
+        if (o == null)
+        {
+            Console.Error.WriteLine($"error: {error}");
+            return 2;
+        }
+        if (o.Soak is { } cycles)
+        {
+            var dir = o.DataDir ?? Path.Combine(Path.GetTempPath(), "kill-soak-" + Guid.NewGuid().ToString("N")[..8]);
+            var result = KillSoak.Run(typeof(Program).Assembly.Location, dir, cycles, o.Seed, Console.Out);
+            Console.WriteLine(result.Summary);
+            return result.Failures.Count == 0 ? 0 : 1;
+        }
+        return RunGame(o);
+    }
+
+    private static int RunGame(RunOptions o)
+    {
+        var options = new HostOptions { AppName = "cup-and-blade", Title = "Cup & Blade", DataFolder = o.DataDir, FixedDelta = o.FixedDelta };
+        using GameHost host = o.Headless ? new HeadlessHost(options) : new RaylibHost(options);
+        var frame = 0;
+        host.FrameEnded += () =>
+        {
+            frame++;
+            foreach (var (at, file) in o.Shots)
+                if (at == frame && host is RaylibHost window && !window.SaveScreenshot(file))
+                    Console.Error.WriteLine($"screenshot {file} failed");
+            if (o.BattleAt.Contains(frame)) MainController.Instance.EnterBattle();
+            if (o.MenuAt.Contains(frame)) MainController.Instance.LoadMenu();
+            if (o.Churn > 0 && frame % o.Churn == 0) Churn(host);
+        };
+        GameBoot.Start(host);
+        host.Run(o.Frames);
+        return 0;
+    }
+
+    // A trip to the background: the pause saves the player state; the line is printed only once it is on disk.
+    private static void Churn(GameHost host)
+    {
+        host.SetPaused(true);
+        var p = PlayerManager.Proxy;
+        if (!host.Settings.IsDirty)
+            Console.WriteLine(FormattableString.Invariant($"{ReportPrefix} save={p.SaveCount} sessions={p.CurrentSessionCount} online={p.OnlineTime:R}"));
+        host.SetPaused(false);
+    }
+}

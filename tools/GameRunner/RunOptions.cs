@@ -1,0 +1,61 @@
+using System.Globalization;
+
+namespace GameRunner;
+
+/// <summary>What one run is asked to do.</summary>
+public sealed class RunOptions
+{
+    public string? DataDir;
+    public int? Frames;
+    public bool Headless;
+    public float? FixedDelta;
+
+    /// <summary>Every this many frames: pause (which saves), report the flushed counters, resume.</summary>
+    public int Churn;
+
+    public readonly List<(int Frame, string File)> Shots = new();
+    public readonly List<int> BattleAt = new();
+    public readonly List<int> MenuAt = new();
+
+    /// <summary>Kill-and-restart cycles to run instead of the game.</summary>
+    public int? Soak;
+    public int Seed = 1;
+
+    public static (RunOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new RunOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (name == "--headless") { o.Headless = true; continue; }
+            if (i + 1 >= args.Count) return (null, $"option '{name}' needs a value");
+            var value = args[++i];
+            switch (name)
+            {
+                case "--data-dir": o.DataDir = value; break;
+                case "--frames": if (!PositiveInt(value, out var f)) return Bad(name, value); o.Frames = f; break;
+                case "--churn": if (!PositiveInt(value, out var c)) return Bad(name, value); o.Churn = c; break;
+                case "--soak": if (!PositiveInt(value, out var s)) return Bad(name, value); o.Soak = s; break;
+                case "--seed": if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed)) return Bad(name, value); break;
+                case "--battle-at": if (!PositiveInt(value, out var b)) return Bad(name, value); o.BattleAt.Add(b); break;
+                case "--menu-at": if (!PositiveInt(value, out var m)) return Bad(name, value); o.MenuAt.Add(m); break;
+                case "--fixed-dt":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0 && dt <= 1)) return Bad(name, value);
+                    o.FixedDelta = dt;
+                    break;
+                case "--shot":
+                    var colon = value.IndexOf(':');
+                    if (colon <= 0 || !PositiveInt(value[..colon], out var at) || colon == value.Length - 1) return Bad(name, value);
+                    o.Shots.Add((at, value[(colon + 1)..]));
+                    break;
+                default: return (null, $"unknown option '{name}'");
+            }
+        }
+        return (o, null);
+    }
+
+    private static (RunOptions?, string?) Bad(string name, string value) => (null, $"bad value '{value}' for {name}");
+
+    private static bool PositiveInt(string s, out int v) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out v) && v > 0;
+}
