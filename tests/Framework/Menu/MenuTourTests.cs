@@ -2,6 +2,7 @@ using Desktop;
 using Engine.Hosting;
 using Game.Data;
 using Game.Framework;
+using Engine.Storage;
 using Game.Progression;
 
 namespace Tests.Framework.Menu;
@@ -31,6 +32,8 @@ public sealed class MenuTourTests : IDisposable
     /// <summary>A player past the opening with every tab open, as the tour expects.</summary>
     internal static void Seed(GameDataProxy state)
     {
+        state.IsInit = true;
+        state.DataVersion = SessionManager.CurrentDataVersion;
         state.CurrentChapter = 5;
         state.Nickname = "Player";
         state.Diamond = 500;
@@ -40,28 +43,42 @@ public sealed class MenuTourTests : IDisposable
         for (var f = 0; f <= 7; f++) state.UnlockedFeatureTutorialMap[f] = 8;
     }
 
-    [Fact]
-    public void TourPlaysHeadlessToItsEndVisitingEveryScreen()
+    /// <summary>Writes the seeded player into a data folder, as an earlier launch would have left it.</summary>
+    internal static void SeedFolder(string dir)
     {
+        Directory.CreateDirectory(dir);
+        SettingsStore.Settings = new StoredSettings(Path.Combine(dir, "settings.json"));
+        try
+        {
+            var proxy = new GameDataProxy(new GameData());
+            Seed(proxy);
+            proxy.Save(false);
+        }
+        finally
+        {
+            SettingsStore.ResetSettings();
+        }
+    }
+
+    [Fact]
+    public void TourPlaysHeadlessFromTheRealStartUpVisitingEveryScreenInEveryLanguage()
+    {
+        SeedFolder(dataDir);
         var (plan, error) = Launcher.Prepare(["--headless", "--replay", TourFile(), "--fixed-dt", "0.0166667", "--data-dir", dataDir]);
         Assert.True(plan != null, error);
-        GameDataProxy? state = null;
         var visited = new HashSet<string>();
-        var errors = new StringWriter();
+        var languages = new HashSet<string>();
         var code = DesktopRun.Execute(plan!, host =>
         {
-            state = new GameDataProxy(new GameData());
-            ProgressionLinks.State = () => state;
-            Seed(state);
-            host.Scenes.Register(MenuScene.Name, s => MenuScene.Build(s));
-            host.Scenes.LoadSceneNow(MenuScene.Name);
+            GameBoot.Start(host);
             host.FrameEnded += () =>
             {
                 var top = PopupBase.Topmost();
                 if (top != null) visited.Add(top.GetType().Name);
                 if (MenuServices.Live<MenuTrans>()?.currentPage is { } page) visited.Add(page.Name);
+                if (MenuServices.Live<LocalizationManager>()?.currentLanguage is { } language) languages.Add(language.languageCode);
             };
-        }, TextWriter.Null, errors);
+        }, TextWriter.Null, TextWriter.Null);
         Assert.Equal(0, code);
         foreach (var screen in new[]
                  {
@@ -69,8 +86,10 @@ public sealed class MenuTourTests : IDisposable
                      nameof(MoreSetting), nameof(InvitationCode), nameof(UserInfoEditor), nameof(UserNicknameEditor),
                  })
             Assert.Contains(screen, visited);
-        Assert.Equal("Merlin", state!.Nickname);
-        Assert.Equal(1, state.InvitationCodeCountMap[1]);
-        Assert.Null(PopupBase.Topmost());
+        Assert.Equal(["de", "en", "ru"], languages.Order());
+        var stored = Startup.BootedGame.Stored(dataDir);
+        Assert.Equal("Merlin", stored.Nickname);
+        Assert.Equal(1, stored.InvitationCodeCountMap[1]);
+        Assert.True(stored.Gold > 0); // the code's loot was granted
     }
 }

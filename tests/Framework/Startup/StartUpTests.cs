@@ -71,11 +71,11 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void ThePlaceholderButtonsSwitchBetweenMenuAndBattle()
+    public void TheBattleButtonAndThePlaceholderSwitchBetweenMenuAndBattle()
     {
         using var game = new BootedGame();
         game.StepToMenu();
-        Tap(game, new(540, 1190));
+        Tap(game, new(540, 1520)); // the menu's battle button
         game.Host.Step(2);
         Assert.True(game.SceneLoaded(GameScenes.Battle));
         game.StepFor(() => !SplashCanvas.Instance.IsShown);
@@ -213,7 +213,6 @@ public sealed class DailyRefreshTests
     [InlineData(nameof(Game.LiveOps.ShopManager))]
     [InlineData(nameof(Game.LiveOps.BattlePassManager))]
     [InlineData(nameof(Game.LiveOps.ActivityManager))]
-    [InlineData(nameof(Game.Progression.FeatureManager))]
     [InlineData(nameof(Game.Progression.CollectionManager))]
     public void TheDailyRefreshesRunOnceAfterTheFirstMenuLoadAndNotAfterABattle(string service)
     {
@@ -226,5 +225,21 @@ public sealed class DailyRefreshTests
         game.Host.Step(90);
         Assert.True(game.SceneLoaded(GameScenes.Menu));
         Assert.Equal(1, cap.Entries.Count(e => e.Message == $"Created single instance {service}"));
+    }
+
+    // The menu reads the feature service for its tab locks on every entry, so it lives in each menu scene; the
+    // daily refresh adds no instance of its own.
+    [Fact]
+    public void TheFeatureServiceIsMadeOncePerMenuScene()
+    {
+        using var cap = Log.Capture();
+        using var game = new BootedGame();
+        game.StepToMenu();
+        Assert.Equal(1, cap.Entries.Count(e => e.Message == $"Created single instance {nameof(Game.Progression.FeatureManager)}"));
+        MainController.Instance.LoadBattle();
+        game.Host.Step(90);
+        MainController.Instance.LoadMenu();
+        game.Host.Step(90);
+        Assert.Equal(2, cap.Entries.Count(e => e.Message == $"Created single instance {nameof(Game.Progression.FeatureManager)}"));
     }
 }
