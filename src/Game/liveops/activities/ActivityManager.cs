@@ -1,0 +1,16 @@
+using Game.Data;
+
+namespace Game.LiveOps;
+
+/// <summary>The timed activities: their rules objects, tasks, packs and boxes. So far only what task events call exists.</summary>
+public sealed class ActivityManager : SingletonBehaviour<ActivityManager>
+{
+    /// <summary>One task event: the amount of a task type and its parameters (may be empty).</summary>
+    public void RaiseTaskEvent(ActivityTaskType type, int amount, long[] parameters)
+    {
+        // Not counted yet: the activity rules and the run record that collects events arrive later.
+    }
+
+    /// <summary>The rules object of an activity, or null.</summary>
+    public ActivityRules? GetRules(long activityId) => null; // no rules objects are created yet
+}
