@@ -1,11 +1,10 @@
-using Engine.Logging;
 using Game.Data;
 
 namespace Game.Framework;
 
 /// <summary>
 /// The few things the app services need from other parts of the game (the live player state, the device clock,
-/// the running battle, feature checks, toasts, texts, the connectivity check). Each has a safe default so the
+/// the running battle, feature checks, toasts, texts). Each has a safe default so the
 /// services work before those parts are in; the owners of those parts set them at start-up.
 /// </summary>
 public static class FrameworkLinks
@@ -31,23 +30,9 @@ public static class FrameworkLinks
     /// <summary>The localized text of a key.</summary>
     public static Func<string, string> GetText { get; set; } = key => key;
 
-    /// <summary>Checks the network in the background and calls back once on the main thread with true when online.</summary>
-    public static Action<Action<bool>> CheckConnection { get; set; } = LocalConnectivity.Check;
+    public static void SafeInvoke<T>(Action<T>? action, T value) => Game.Battle.TimingUtil.SafeInvoke(action, value);
 
-    /// <summary>Runs a listener; a failure inside it is logged and goes no further.</summary>
-    public static void SafeInvoke<T>(Action<T>? action, T value)
-    {
-        if (action == null) return;
-        try { action(value); }
-        catch (Exception e) { Log.Warn("Listener failed", e); }
-    }
-
-    public static void SafeInvoke(Action? action)
-    {
-        if (action == null) return;
-        try { action(); }
-        catch (Exception e) { Log.Warn("Listener failed", e); }
-    }
+    public static void SafeInvoke(Action? action) => Game.Battle.TimingUtil.SafeInvoke(action);
 
     /// <summary>Puts every link back to its default (tests).</summary>
     public static void Reset()
@@ -59,6 +44,5 @@ public static class FrameworkLinks
         ReportRewardedVideo = null;
         ShowToast = null;
         GetText = key => key;
-        CheckConnection = LocalConnectivity.Check;
     }
 }
