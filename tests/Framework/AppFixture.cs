@@ -63,6 +63,11 @@ public sealed class AppFixture : IDisposable
         go.AddComponent<AdEventHandler>();
         var ads = go.AddComponent<AdManager>();
         ads.Clock = () => Clock;
+        _ = LogEventManager.Instance;
+        _ = AttributionManager.Instance;
+        _ = CloudDataManager.Instance;
+        _ = SocialManager.Instance;
+        _ = AdManager.Instance;
     }
 
     public void Step(int frames = 1) => Host.Step(frames);

@@ -41,6 +41,13 @@ public static class AppServices
         go.AddComponent<AdEventHandler>();
         go.AddComponent<AdManager>();
 
+        // Remember the single instances now, so the services find each other from the first frame.
+        _ = LogEventManager.Instance;
+        _ = AttributionManager.Instance;
+        _ = CloudDataManager.Instance;
+        _ = SocialManager.Instance;
+        _ = AdEventHandler.Instance;
+        _ = AdManager.Instance;
         GameDataProxy.CloudOffer = OfferToCloud;
         return go;
     }

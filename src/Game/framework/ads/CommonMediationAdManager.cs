@@ -102,7 +102,8 @@ public sealed class CommonMediationAdManager : AdHelper
         s.RevenuePaid -= OnRevenuePaid;
     }
 
-    private static AdManager? Facade => AdManager.IsAlive ? AdManager.Instance : null;
+    // The facade sits on the same object.
+    private AdManager? Facade => GetComponent<AdManager>();
 
     private void OnServiceReady()
     {

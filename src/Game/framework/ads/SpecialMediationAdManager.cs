@@ -195,7 +195,8 @@ public sealed class SpecialMediationAdManager : AdHelper
         return AdType.None;
     }
 
-    private static AdManager? Facade => AdManager.IsAlive ? AdManager.Instance : null;
+    // The facade sits on the same object.
+    private AdManager? Facade => GetComponent<AdManager>();
 
     private void OnBannerLoaded(string id)
     {

@@ -17,7 +17,7 @@ public sealed class LogEventManager : SingletonBehaviour<LogEventManager>
 
     internal static void ClearPending() => pendingEvents.Clear();
 
-    private static bool AttributionReady => AttributionManager.IsAlive && AttributionManager.Instance.IsInit;
+    private static bool AttributionReady => AttributionManager.Instance.IsInit;
 
     public void LogEvent(string name) => LogEvent(name, null);
 

@@ -151,7 +151,7 @@ public sealed class SocialManager : SingletonBehaviour<SocialManager>
         DebugLog.Log($"Cloud record taken: {record}");
         pendingCloudData = null;
         cloudChecked = true;
-        if (CloudDataManager.IsAlive) CloudDataManager.Instance.NeedCover = false;
+        CloudDataManager.Instance.NeedCover = false;
         return record;
     }
 
