@@ -51,7 +51,7 @@ public sealed class AdEventHandlerTests
         Assert.Contains("\"sink\":\"analytics\",\"name\":\"ad_impression\"", log);
         Assert.True(f.Proxy.Data.HasAfRevenue);
         Assert.Equal(1, f.Proxy.Data.InterstitialCount);
-        Assert.Equal((float)f.Config.RevenueOf(Services.AdFormat.Interstitial), f.Proxy.Data.AdRevenueTotal, 5);
+        Assert.Equal((float)f.Config.RevenueOf(global::Services.AdFormat.Interstitial), f.Proxy.Data.AdRevenueTotal, 5);
     }
 
     [Fact]
