@@ -30,6 +30,13 @@ public static class FrameworkLinks
     /// <summary>The localized text of a key.</summary>
     public static Func<string, string> GetText { get; set; } = key => key;
 
+    /// <summary>The localized text of a key, or the English text while the key has none.</summary>
+    public static string Text(string key, string english)
+    {
+        var t = GetText(key);
+        return string.IsNullOrEmpty(t) || t == key ? english : t;
+    }
+
     public static void SafeInvoke<T>(Action<T>? action, T value) => Game.Battle.TimingUtil.SafeInvoke(action, value);
 
     public static void SafeInvoke(Action? action) => Game.Battle.TimingUtil.SafeInvoke(action);

@@ -61,6 +61,6 @@ public sealed class AdEventHandlerTests
         string? toast = null;
         FrameworkLinks.ShowToast = t => toast = t;
         f.Ads.ShowRewardedUnit(1, 1, null, MediationType.Common, true);
-        Assert.Equal(AdEventHandler.NoVideoTextKey, toast);
+        Assert.Equal(AdEventHandler.NoVideoTextKey, toast); // key as its own text without localization
     }
 }

@@ -49,12 +49,12 @@ public sealed class Review : PopupBase
     {
         var kit = UiKit.Current;
         Review? self = null;
-        var frame = kit.Popup(parent, FrameworkLinks.GetText("review_title"), 820, () => self!.OnCloseButtonPressed());
+        var frame = kit.Popup(parent, FrameworkLinks.Text("review_title", "Enjoying the game?"), 820, () => self!.OnCloseButtonPressed());
         self = frame.Root.GameObject.AddComponent<Review>();
         self.frame = frame;
         frame.Root.GameObject.Name = nameof(Review);
 
-        var ask = kit.Text(frame.Content, FrameworkLinks.GetText("review_body"), Body, DarkText, h: HorizontalAlign.Center, v: VerticalAlign.Top);
+        var ask = kit.Text(frame.Content, FrameworkLinks.Text("review_body", "Tap a star to rate Cup & Blade."), Body, DarkText, h: HorizontalAlign.Center, v: VerticalAlign.Top);
         ask.Wrap = true;
         ask.LineSpacing = 1.2f;
         ask.RectTransform.Stretch(24, 32, 24, 520);
@@ -80,12 +80,12 @@ public sealed class Review : PopupBase
 
         var lockRt = UiKit.Node("locked", frame.Content);
         lockRt.Place(Anchor.Bottom, new Vector2(0, -16), new Vector2(360, 132), Anchor.Bottom);
-        var locked = kit.Button(lockRt, "lock_button", "btn_gray", FrameworkLinks.GetText("review_rate"), () => { });
+        var locked = kit.Button(lockRt, "lock_button", "btn_gray", FrameworkLinks.Text("review_rate", "Rate"), () => { });
         locked.Interactable = false;
         self.lockBtn = lockRt.GameObject;
         var reviewRt = UiKit.Node("review", frame.Content);
         reviewRt.Place(Anchor.Bottom, new Vector2(0, -16), new Vector2(360, 132), Anchor.Bottom);
-        kit.Button(reviewRt, "review_button", "btn_primary", FrameworkLinks.GetText("review_rate"), self.OnReviewPressed);
+        kit.Button(reviewRt, "review_button", "btn_primary", FrameworkLinks.Text("review_rate", "Rate"), self.OnReviewPressed);
         self.reviewBtn = reviewRt.GameObject;
         return self;
     }
