@@ -144,7 +144,7 @@ public sealed class TestAdOverlay : IAdPresenter
         var dim = Img(root.Transform, atlas, "white", half ? new Color(8, 10, 20, 170) : new Color(12, 14, 26, 250), "blocker", raycast: true);
         dim.RectTransform.Stretch();
 
-        var cardSize = half ? new Vector2(900, 1000) : new Vector2(920, 1320);
+        var cardSize = half ? new Vector2(900, 1080) : new Vector2(920, 1320);
         var card = Place(root.Transform, "card", Anchor.Center, half ? new Vector2(0, 40) : new Vector2(0, 60), cardSize);
         BuildCard(card, atlas, session, large: !half);
 
@@ -198,7 +198,6 @@ public sealed class TestAdOverlay : IAdPresenter
             .GameObject.AddComponent<Image>().Color = Sky;
         var brand = Text(header, session.Service == LocalSpecialMediationService.ServiceName ? "Local Test Exchange" : "Local Test Network", 48, Color.White, bold: true);
         brand.RectTransform.Stretch(40, 0, 40, 0);
-        if (!large) Badge(header, atlas, Anchor.Left, new Vector2(32, 0), 0.8f);
 
         var artH = large ? 560f : 380f;
         var art = Place(card, "art", Anchor.Top, new Vector2(0, 190), new Vector2(card.SizeDelta.X - 80, artH), Anchor.Top);
@@ -209,6 +208,7 @@ public sealed class TestAdOverlay : IAdPresenter
         click.TargetGraphic = artImg;
         click.Transition = Transition.None;
         click.OnClick.AddListener(() => current?.Click());
+        if (!large) Badge(art, atlas, Anchor.TopLeft, new Vector2(20, 20), 0.9f);
 
         var y = 190 + artH + 40;
         var title = Place(card, "title", Anchor.Top, new Vector2(0, y), new Vector2(card.SizeDelta.X - 80, 72), Anchor.Top);
@@ -218,7 +218,7 @@ public sealed class TestAdOverlay : IAdPresenter
         bodyText.Wrap = true;
         bodyText.SetAlignment(HorizontalAlign.Center, VerticalAlign.Top);
 
-        var cta = Place(card, "cta", Anchor.Bottom, new Vector2(0, large ? -110 : -60), new Vector2(560, 128), Anchor.Bottom);
+        var cta = Place(card, "cta", Anchor.Bottom, new Vector2(0, large ? -110 : -84), new Vector2(560, 128), Anchor.Bottom);
         var ctaFace = Img(cta, atlas, "pill", BrandDeep, "face");
         ctaFace.RectTransform.Stretch();
         Img(cta, atlas, "pill", Brand, "top").RectTransform.Stretch(0, 0, 0, 10);
@@ -226,7 +226,7 @@ public sealed class TestAdOverlay : IAdPresenter
         ctaLabel.RectTransform.Stretch(0, 0, 0, 10);
         MakeButton(cta, ctaFace, () => current?.Click());
 
-        var unit = Place(card, "unit", Anchor.Bottom, new Vector2(0, large ? -30 : -8), new Vector2(card.SizeDelta.X - 80, 48), Anchor.Bottom);
+        var unit = Place(card, "unit", Anchor.Bottom, new Vector2(0, large ? -30 : -20), new Vector2(card.SizeDelta.X - 80, 48), Anchor.Bottom);
         Text(unit, $"{session.Service} · {session.Format} · {session.UnitId}", 26, Muted, bold: false);
     }
 
@@ -300,12 +300,12 @@ public sealed class TestAdOverlay : IAdPresenter
         face.RectTransform.Stretch(4, 4, 4, 4);
         MakeButton(rt, face, onClick).Transition = Transition.None;
         var h = rect.Height;
-        var badge = Place(rt, "badge", Anchor.Left, new Vector2(20, 0), new Vector2(h * 0.9f, h * 0.42f), Anchor.Left);
+        var badge = Place(rt, "badge", Anchor.Left, new Vector2(20, 0), new Vector2(h * 1.2f, h * 0.42f), Anchor.Left);
         Img(badge, atlas, "pill", Brand, "bg").RectTransform.Stretch();
         Text(badge, "TEST AD", h * 0.2f, Ink, bold: true);
-        var title = Place(rt, "title", Anchor.Left, new Vector2(h * 0.9f + 44, -h * 0.14f), new Vector2(rect.Width - h * 2.4f, h * 0.4f), Anchor.Left);
+        var title = Place(rt, "title", Anchor.Left, new Vector2(h * 1.2f + 44, -h * 0.14f), new Vector2(rect.Width - h * 2.4f - 84, h * 0.4f), Anchor.Left);
         Text(title, "Local Test Network", h * 0.24f, Ink, bold: true, HorizontalAlign.Left);
-        var sub = Place(rt, "sub", Anchor.Left, new Vector2(h * 0.9f + 44, h * 0.2f), new Vector2(rect.Width - h * 2.4f, h * 0.3f), Anchor.Left);
+        var sub = Place(rt, "sub", Anchor.Left, new Vector2(h * 1.2f + 44, h * 0.2f), new Vector2(rect.Width - h * 2.4f - 84, h * 0.3f), Anchor.Left);
         Text(sub, $"{service} banner · 320×50", h * 0.17f, Muted, bold: false, HorizontalAlign.Left);
         var cta = Place(rt, "cta", Anchor.Right, new Vector2(-20, 0), new Vector2(h * 1.2f, h * 0.56f), Anchor.Right);
         Img(cta, atlas, "pill", Sky, "bg").RectTransform.Stretch();

@@ -45,7 +45,7 @@ public sealed class AdSettings
 /// <summary>Ids of the common mediation service; only the Android set is read.</summary>
 public sealed class CommonMediationAdsSettings
 {
-    /// <summary>Stored setting that replaces the built-in service key.</summary>
+    /// <summary>Stored setting (enciphered, as every stored text) that replaces the built-in service key.</summary>
     public const string SdkKeySetting = "CommonMediationSdkKey";
 
     public string sdkKey_android = "local-common-sdk-key";

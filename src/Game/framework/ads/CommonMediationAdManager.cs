@@ -66,7 +66,7 @@ public sealed class CommonMediationAdManager : AdHelper
 
     private static string SdkKey(string builtIn)
     {
-        var stored = Engine.Hosting.GameHost.Current?.Settings.GetString(CommonMediationAdsSettings.SdkKeySetting, "") ?? "";
+        var stored = Engine.Hosting.GameHost.Current != null ? SettingsStore.GetString(CommonMediationAdsSettings.SdkKeySetting, "") : null;
         return string.IsNullOrWhiteSpace(stored) ? builtIn ?? "" : stored;
     }
 

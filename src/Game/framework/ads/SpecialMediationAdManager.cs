@@ -53,7 +53,7 @@ public sealed class SpecialMediationAdManager : AdHelper
 
     private static string AppKey()
     {
-        var stored = Engine.Hosting.GameHost.Current?.Settings.GetString(GameConstants.SpecialAppKeySetting, "") ?? "";
+        var stored = Engine.Hosting.GameHost.Current != null ? SettingsStore.GetString(GameConstants.SpecialAppKeySetting, "") : null;
         return string.IsNullOrWhiteSpace(stored) ? GameConstants.SpecialAppKeyDefault : stored;
     }
 

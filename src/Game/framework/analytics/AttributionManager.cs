@@ -6,7 +6,7 @@ namespace Game.Framework;
 /// <summary>Settings the profile loads at start; the attribution service's developer key is among them.</summary>
 public sealed class AppSettings
 {
-    /// <summary>Stored setting that replaces the built-in developer key.</summary>
+    /// <summary>Stored setting (enciphered) that replaces the built-in developer key.</summary>
     public const string DevKeySetting = "AttributionDevKey";
 
     public string ContactUsUrl = "https://example.com/contact";
@@ -59,7 +59,7 @@ public sealed class AttributionManager : SingletonBehaviour<AttributionManager>,
 
     private static string DevKey(AppSettings settings)
     {
-        var stored = Engine.Hosting.GameHost.Current?.Settings.GetString(AppSettings.DevKeySetting, "") ?? "";
+        var stored = Engine.Hosting.GameHost.Current != null ? SettingsStore.GetString(AppSettings.DevKeySetting, "") : null;
         return string.IsNullOrWhiteSpace(stored) ? settings.andDevKey : stored;
     }
 

@@ -206,6 +206,8 @@ public sealed class CloudDataManager : SingletonBehaviour<CloudDataManager>
     private void Report(CloudRecord? record)
     {
         isUploading = false;
+        // Nothing waits to be applied, so later uploads may go again.
+        if (record == null) NeedCover = false;
         var handler = CloudLoaded;
         FrameworkLinks.SafeInvoke(handler, record);
     }
