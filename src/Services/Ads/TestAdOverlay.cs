@@ -239,7 +239,12 @@ public sealed class TestAdOverlay : IAdPresenter
             if (countdown != null)
                 countdown.Text = s.Rewarded ? "Reward earned!" : $"Reward in {Math.Ceiling(s.Remaining):0} s";
             if (bar != null) bar.RectTransform.AnchorMax = new Vector2((float)s.Progress, 1);
-            if (skipLabel != null) skipLabel.Text = s.Rewarded ? "Close" : "Skip";
+            if (skipLabel != null)
+            {
+                skipLabel.Text = s.Rewarded ? "Close" : "Skip";
+                skipLabel.Color = s.Rewarded ? Ink : Color.White;
+            }
+            if (skip?.TargetGraphic is { } face) face.Color = s.Rewarded ? Brand : new Color(255, 255, 255, 40);
         }
         else if (close != null)
         {
