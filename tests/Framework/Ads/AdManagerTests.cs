@@ -125,6 +125,31 @@ public sealed class AdManagerTests
     }
 
     [Fact]
+    public void A_load_failure_while_a_video_plays_does_not_end_its_request_but_a_display_failure_does()
+    {
+        using var f = new AppFixture();
+        Ready(f);
+        var calls = new List<bool>();
+        f.Ads.ShowRewardedUnit(1, 1, calls.Add, MediationType.Common, true);
+        var s = f.Presenter.Current!;
+        f.Step(2);
+        f.Ads.OnRewardedFailed("no fill"); // another unit's reload failed
+        f.Step(3);
+        Assert.Empty(calls);
+        s.Advance(5);
+        f.Step(2);
+        Assert.Equal([true], calls);
+        s.Close();
+        f.Step(3);
+
+        var second = new List<bool>();
+        f.Presenter.ShowFullScreen(new FullScreenAdSession(AdFormat.Interstitial, "x", "test", 2, _ => { }, _ => { }, _ => { })); // the screen is taken
+        f.Ads.ShowRewardedUnit(1, 1, second.Add, MediationType.Common, true);
+        f.Step(3);
+        Assert.Equal([false], second);
+    }
+
+    [Fact]
     public void Unavailable_rewarded_raises_the_event_before_the_false_answer()
     {
         using var f = new AppFixture();

@@ -382,7 +382,12 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     {
         lastRewardedError = error;
         RewardedFailed?.Invoke(error);
-        // A display failure of the video asked for: it will never report, so its caller hears no now.
+    }
+
+    /// <summary>The video asked for could not be shown: it will never report, so its caller hears no on the next frame.
+    /// (Load failures of other units while a video plays do not end its request.)</summary>
+    public void OnRewardedDisplayFailed()
+    {
         if (showingRewarded is { Answered: false } r && r.HiddenFrame < 0) r.HiddenFrame = Engine.Core.Time.FrameCount;
     }
 

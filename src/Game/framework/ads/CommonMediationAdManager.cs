@@ -277,7 +277,7 @@ public sealed class CommonMediationAdManager : AdHelper
         switch (KindOf(format))
         {
             case AdType.Interstitial: RequestInterstitial(); Facade?.OnInterstitialFailed(error); break;
-            case AdType.Rewarded: RequestRewarded(); Facade?.OnRewardedFailed(error); break;
+            case AdType.Rewarded: RequestRewarded(); Facade?.OnRewardedFailed(error); Facade?.OnRewardedDisplayFailed(); break;
         }
     }
 
