@@ -119,7 +119,7 @@ public static class SettingsStore
             if (TryParseDate(text, out var value)) return value;
             DebugLog.Error($"Stored date-time '{key}' is not a date-time text");
         }
-        return fallback.Ticks == 0 ? DateTime.UtcNow : fallback;
+        return fallback.Ticks == 0 ? Game.LiveOps.TimeService.Now : fallback;
     }
 
     public static void SetJson(string key, object? value) =>

@@ -300,6 +300,89 @@ public sealed class ContentCheckTests
         Assert.True(bad.Count == 0, $"OpeningPrize.Reward has an odd length in rows {string.Join(", ", bad)}");
     }
 
+    // The game lets an unknown condition kind pass, so a typo in the table would open a feature at once.
+    [Fact]
+    public void FeatureUnlockConditionKindsAreKnown()
+    {
+        int[] known = [-1, 1, 2, 3, 4];
+        var bad = RowsOrFail("FeatureUnlock").Cast<FeatureUnlockEntity>()
+            .Where(r => r.UnlockType.Any(k => !known.Contains(k))).Select(r => r.Id).ToList();
+        Assert.True(bad.Count == 0, $"FeatureUnlock rows with an unknown condition kind: {string.Join(", ", bad)}");
+    }
+
+    [Fact]
+    public void EveryFeatureTypeHasOneUnlockRow()
+    {
+        var types = RowsOrFail("FeatureUnlock").Cast<FeatureUnlockEntity>().Select(r => r.FeatureType).Order().ToArray();
+        Assert.Equal(Enumerable.Range(0, 8).ToArray(), types);
+    }
+
+    [Fact]
+    public void ProtagonistLevelsRunWithoutGapsAndNeedMoreEachLevel()
+    {
+        var rows = RowsOrFail("Protagonist").Cast<ProtagonistEntity>().OrderBy(r => r.Id).ToList();
+        Assert.Equal(Enumerable.Range(1, rows.Count).Select(i => (long)i), rows.Select(r => r.Id));
+        for (var i = 1; i < rows.Count; i++)
+            Assert.True(rows[i].NeedExp > rows[i - 1].NeedExp, $"Protagonist level {rows[i].Id} needs no more than level {rows[i - 1].Id}");
+    }
+
+    [Fact]
+    public void EveryHeadUnlockKindHasSeveralHeads()
+    {
+        var heads = RowsOrFail("ProtagonistHead").Cast<ProtagonistHeadEntity>().ToList();
+        foreach (var kind in new[] { 1, 2, 3, 4 })
+            Assert.True(heads.Count(h => h.UnlockType == kind) >= 2, $"fewer than two heads unlock by kind {kind}");
+    }
+
+    [Fact]
+    public void ItemsHaveAKnownTypeAndAnIcon()
+    {
+        var bad = RowsOrFail("Item").Cast<ItemEntity>().Where(r => r.Type is < 0 or > 17 || string.IsNullOrEmpty(r.Icon) || r.BackColor < 0)
+            .Select(r => r.Id).ToList();
+        Assert.True(bad.Count == 0, $"Items with an unknown type, no icon or a negative background: {string.Join(", ", bad)}");
+    }
+
+    // Loot opened inside loot must end: a loop is only cut by the game's depth limit, which drops the reward.
+    [Fact]
+    public void LootNeverContainsItself()
+    {
+        var items = RowsOrFail("Item").Cast<ItemEntity>().Where(i => i.Type == 2).ToDictionary(i => i.Id, i => i.RelatedID);
+        var loots = RowsOrFail("Loot").Cast<LootEntity>().ToDictionary(l => l.Id);
+        IEnumerable<long> Children(LootEntity l) =>
+            new[] { l.BasicLoot, l.RandomLoot1, l.RandomLoot2, l.RandomLoot3, l.RandomLoot4, l.RandomLoot5 }
+                .SelectMany(g => g).Where(row => items.ContainsKey(row[0])).Select(row => items[row[0]]);
+        var state = new Dictionary<long, int>(); // 1 on the path, 2 done
+        var loops = new List<long>();
+        void Visit(long id)
+        {
+            if (state.TryGetValue(id, out var s)) { if (s == 1) loops.Add(id); return; }
+            state[id] = 1;
+            if (loots.TryGetValue(id, out var l))
+                foreach (var child in Children(l)) Visit(child);
+            state[id] = 2;
+        }
+        foreach (var id in loots.Keys) Visit(id);
+        Assert.True(loops.Count == 0, $"Loot loops through {string.Join(", ", loops)}");
+    }
+
+    [Fact]
+    public void RandomGroupsThatCanFireHaveWeight()
+    {
+        var bad = new List<string>();
+        foreach (var l in RowsOrFail("Loot").Cast<LootEntity>())
+        {
+            var groups = new[] { (l.RandomLoot1, l.RandomProb1), (l.RandomLoot2, l.RandomProb2), (l.RandomLoot3, l.RandomProb3),
+                (l.RandomLoot4, l.RandomProb4), (l.RandomLoot5, l.RandomProb5) };
+            for (var i = 0; i < groups.Length; i++)
+                if (groups[i].Item1.Count > 0 && groups[i].Item2 > 0 && groups[i].Item1.Sum(r => r.Length > 2 ? r[2] : 0) <= 0)
+                    bad.Add($"{l.Id} group {i + 1}");
+        }
+        Assert.True(bad.Count == 0, $"Random groups without weight: {string.Join(", ", bad)}");
+    }
+
+    [Fact]
+    public void TheStartingLootExists() => Assert.Contains(RowsOrFail("Loot").Cast<LootEntity>(), l => l.Id == 1024);
+
     [Fact]
     public void EveryReferenceNamesRealTablesAndFields()
     {

@@ -190,7 +190,7 @@ public sealed class UiKit
         if (onClose != null)
         {
             var closeRt = Node("close", panel);
-            closeRt.Place(Anchor.TopRight, new Vector2(32, -32), new Vector2(112, 120), new Vector2(0.5f, 0.5f));
+            closeRt.Place(Anchor.TopRight, new Vector2(-16, 16), new Vector2(112, 120), new Vector2(0.5f, 0.5f));
             close = IconButton(closeRt, "close_button", "close", onClose);
         }
         var content = Node("content", panel);

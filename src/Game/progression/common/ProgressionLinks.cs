@@ -31,6 +31,10 @@ public interface IRedPointRefresher
     void RefreshEquipLevelUp();
     void RefreshEquipMerge();
     void RefreshTalentBuy();
+
+    // Shop and battle-pass leaves; loot refreshes them after every grant.
+    void RefreshShopBox() { }
+    void RefreshBattlePassReward() { }
 }
 
 /// <summary>Analytics events; a null map sends a bare event.</summary>

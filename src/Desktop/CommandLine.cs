@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>What the desktop program was asked to do.</summary>
+public sealed record DesktopOptions
+{
+    public string? DataDir { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? ReplayFile { get; init; }
+    public string? ShotsDir { get; init; }
+    public float? FixedDelta { get; init; }
+    public string? StatsFile { get; init; }
+    public bool Headless { get; init; }
+    public int? BenchFrames { get; init; }
+}
+
+/// <summary>Either options to run with, or an error to print with the usage text (exit code 2).</summary>
+public sealed record ParseResult(DesktopOptions? Options, string? Error)
+{
+    public const int UsageExitCode = 2;
+
+    public bool Ok => Options != null;
+    public int ExitCode => Ok ? 0 : UsageExitCode;
+
+    public static ParseResult Fail(string error) => new(null, error);
+}
+
+/// <summary>Strict parsing of the program's options: every option at most once, every value checked.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        """
+        usage: Desktop [options]
+          --data-dir DIR        settings, saves and logs go to DIR
+          --frames N            quit after N frames
+          --screenshot FILE     write a PNG of the last frame before quitting
+          --replay FILE         scripted input, one command a line (frames count from 0):
+                                  FRAME tap X Y | FRAME drag X1 Y1 X2 Y2 FRAMES | FRAME key NAME
+                                  FRAME text "..." | FRAME shot NAME | FRAME quit
+          --shots DIR           folder for replay shots (default: current folder)
+          --fixed-dt SECONDS    fixed time step
+          --stats FILE          write frame and start-up figures as JSON on quit
+          --headless            run without a window
+          --bench-frames N      time N demo frames, then N bare-loop frames; print JSON
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (!name.StartsWith("--", StringComparison.Ordinal)) return ParseResult.Fail($"unexpected argument '{name}'");
+            if (!IsKnown(name)) return ParseResult.Fail($"unknown option '{name}'");
+            if (!seen.Add(name)) return ParseResult.Fail($"option '{name}' given twice");
+            if (name == "--headless")
+            {
+                o = o with { Headless = true };
+                continue;
+            }
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+                return ParseResult.Fail($"option '{name}' needs a value");
+            var value = args[++i];
+            switch (name)
+            {
+                case "--data-dir": o = o with { DataDir = value }; break;
+                case "--screenshot": o = o with { Screenshot = value }; break;
+                case "--replay": o = o with { ReplayFile = value }; break;
+                case "--shots": o = o with { ShotsDir = value }; break;
+                case "--stats": o = o with { StatsFile = value }; break;
+                case "--frames":
+                    if (!TryPositiveInt(value, out var frames)) return ParseResult.Fail($"--frames needs a whole number above 0, not '{value}'");
+                    o = o with { Frames = frames };
+                    break;
+                case "--bench-frames":
+                    if (!TryPositiveInt(value, out var bench)) return ParseResult.Fail($"--bench-frames needs a whole number above 0, not '{value}'");
+                    o = o with { BenchFrames = bench };
+                    break;
+                case "--fixed-dt":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !float.IsFinite(dt) || dt <= 0 || dt > 1)
+                        return ParseResult.Fail($"--fixed-dt needs seconds above 0 and at most 1, not '{value}'");
+                    o = o with { FixedDelta = dt };
+                    break;
+            }
+        }
+        if (o.BenchFrames != null && o.Headless) return ParseResult.Fail("--bench-frames needs a window; it cannot run with --headless");
+        if (o.BenchFrames != null && o.Frames != null) return ParseResult.Fail("--bench-frames sets the frame count itself; drop --frames");
+        return new ParseResult(o, null);
+    }
+
+    private static bool IsKnown(string name) => name is "--data-dir" or "--frames" or "--screenshot" or "--replay" or "--shots"
+        or "--fixed-dt" or "--stats" or "--headless" or "--bench-frames";
+
+    // Digits only: no sign, no spaces, no thousands separators.
+    private static bool TryPositiveInt(string s, out int value)
+    {
+        value = 0;
+        if (s.Length == 0 || s.Any(c => c is < '0' or > '9')) return false;
+        return int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+    }
+}

@@ -1,0 +1,93 @@
+using Desktop;
+
+namespace Tests.Desktop;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void EveryOptionLandsInItsField()
+    {
+        var r = CommandLine.Parse(["--data-dir", "d", "--frames", "90", "--screenshot", "s.png", "--replay", "r.txt",
+            "--shots", "sh", "--fixed-dt", "0.016", "--stats", "st.json", "--headless"]);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(0, r.ExitCode);
+        var o = r.Options!;
+        Assert.Equal(("d", 90, "s.png", "r.txt", "sh", "st.json", true), (o.DataDir, o.Frames, o.Screenshot, o.ReplayFile, o.ShotsDir, o.StatsFile, o.Headless));
+        Assert.Equal(0.016f, o.FixedDelta!.Value, 6);
+        Assert.Null(o.BenchFrames);
+    }
+
+    [Fact]
+    public void NoArgumentsRunsTheGameAsIs()
+    {
+        var r = CommandLine.Parse([]);
+        Assert.True(r.Ok);
+        Assert.Equal(new DesktopOptions(), r.Options);
+    }
+
+    [Fact]
+    public void BenchFramesIsAccepted() => Assert.Equal(300, CommandLine.Parse(["--bench-frames", "300"]).Options!.BenchFrames);
+
+    [Theory]
+    [InlineData("unknown option", "--fullscreen")]
+    [InlineData("unexpected argument", "demo")]
+    [InlineData("unexpected argument", "-f", "3")]
+    [InlineData("needs a value", "--frames")]
+    [InlineData("needs a value", "--data-dir", "--headless")]
+    [InlineData("needs a value", "--stats", "")]
+    [InlineData("above 0", "--frames", "0")]
+    [InlineData("above 0", "--frames", "-5")]
+    [InlineData("above 0", "--frames", "1e3")]
+    [InlineData("above 0", "--frames", " 9")]
+    [InlineData("above 0", "--frames", "99999999999")]
+    [InlineData("above 0", "--bench-frames", "ten")]
+    [InlineData("--fixed-dt", "--fixed-dt", "0")]
+    [InlineData("--fixed-dt", "--fixed-dt", "NaN")]
+    [InlineData("--fixed-dt", "--fixed-dt", "Infinity")]
+    [InlineData("--fixed-dt", "--fixed-dt", "2")]
+    [InlineData("--fixed-dt", "--fixed-dt", "0,016")]
+    [InlineData("twice", "--frames", "3", "--frames", "4")]
+    [InlineData("twice", "--headless", "--headless")]
+    [InlineData("unknown option", "--frames=3")]
+    [InlineData("--headless", "--bench-frames", "10", "--headless")]
+    [InlineData("drop --frames", "--bench-frames", "10", "--frames", "10")]
+    public void BadCommandLinesAreRefusedWithExitCode2(string expectedInError, params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.False(r.Ok);
+        Assert.Null(r.Options);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(expectedInError, r.Error);
+    }
+
+    [Fact]
+    public void RefusalPrintsTheErrorAndTheUsage()
+    {
+        var err = new StringWriter();
+        Assert.Equal(2, Launcher.Refuse("unknown option '--x'", err));
+        Assert.Contains("unknown option '--x'", err.ToString());
+        Assert.Contains("--replay FILE", err.ToString());
+    }
+
+    [Fact]
+    public void AMalformedReplayIsRefusedBeforeAnythingRuns()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "replay-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(file, "0 tap 10 10\n# fine so far\n5 tap 10\n");
+        try
+        {
+            var (plan, error) = Launcher.Prepare(["--replay", file]);
+            Assert.Null(plan);
+            Assert.Contains($"{file}:3:", error);
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
+    public void AMissingReplayFileIsRefused()
+    {
+        var (plan, error) = Launcher.Prepare(["--replay", Path.Combine(Path.GetTempPath(), "no-such-replay-" + Guid.NewGuid().ToString("N"))]);
+        Assert.Null(plan);
+        Assert.Contains("cannot read replay", error);
+    }
+}
