@@ -49,6 +49,13 @@ public static class AppServices
         _ = AdEventHandler.Instance;
         _ = AdManager.Instance;
         GameDataProxy.CloudOffer = OfferToCloud;
+        // The progression managers send their events through the one analytics sink, and the ad counters run their
+        // milestone check once the player state is linked.
+        Game.Progression.ProgressionLinks.Analytics = new LogEventAnalyticsSink();
+        FrameworkLinks.OnlineMinute ??= () =>
+        {
+            if (Game.Progression.ProgressionLinks.State?.Invoke() != null) Game.Progression.FeatureManager.Instance.ReportMilestones();
+        };
         return go;
     }
 

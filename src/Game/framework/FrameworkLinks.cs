@@ -22,7 +22,7 @@ public static class FrameworkLinks
     public static Action? OnlineMinute { get; set; }
 
     /// <summary>The battle-pass task report for a watched rewarded video.</summary>
-    public static Action? ReportRewardedVideo { get; set; }
+    public static Action? ReportRewardedVideo { get; set; } = TaskEvents.ReportRewardedVideo;
 
     /// <summary>Shows a short message toast.</summary>
     public static Action<string>? ShowToast { get; set; }
@@ -48,7 +48,7 @@ public static class FrameworkLinks
         UtcNow = () => DateTime.UtcNow;
         RunningBattle = () => null;
         OnlineMinute = null;
-        ReportRewardedVideo = null;
+        ReportRewardedVideo = TaskEvents.ReportRewardedVideo;
         ShowToast = null;
         GetText = key => key;
     }

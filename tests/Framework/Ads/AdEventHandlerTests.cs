@@ -46,7 +46,7 @@ public sealed class AdEventHandlerTests
         f.Ads.ShowInterstitial(false, MediationType.Common, true);
         f.Step(2);
         var log = f.AnalyticsLog();
-        Assert.Contains("\"name\":\"show_ad_int\",\"params\":{\"level\":\"none\",\"wave\":\"none\"}", log);
+        Assert.Contains("\"name\":\"show_ad_int\",\"params\":{\"chapter\":\"none\",\"wave\":\"none\"}", log);
         Assert.Contains("\"name\":\"ad_revenue\"", log);
         Assert.Contains("\"sink\":\"analytics\",\"name\":\"ad_impression\"", log);
         Assert.True(f.Proxy.Data.HasAfRevenue);

@@ -76,5 +76,7 @@ public sealed class LookShots
         Shot("connect_warning");
         FrameworkLinks.Reset();
         PlatformServices.Clear();
+        Game.Progression.ProgressionLinks.Reset();
+        GameDataProxy.CloudOffer = null;
     }
 }

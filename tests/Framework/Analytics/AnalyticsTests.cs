@@ -91,4 +91,13 @@ public sealed class AnalyticsTests
             global::Services.AttributionStandIn.DeepLink = null;
         }
     }
+
+    [Fact]
+    public void Progression_events_go_through_the_same_sink()
+    {
+        using var f = new AppFixture();
+        AttributionManager.Instance.StartAttribution();
+        new LogEventAnalyticsSink().Send("hero_levelup", new Dictionary<string, object> { [AnalyticsParams.HeroId] = 3L, [AnalyticsParams.ChapterKey] = 4 });
+        Assert.Contains("\"name\":\"hero_levelup\",\"params\":{\"hero_id\":\"3\",\"level\":\"4\"}", Lines(f)[^1]);
+    }
 }

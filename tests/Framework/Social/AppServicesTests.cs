@@ -46,6 +46,7 @@ public sealed class AppServicesTests
             GameDataProxy.CloudOffer = null;
             PlatformServices.Clear();
             FrameworkLinks.Reset();
+            Game.Progression.ProgressionLinks.Reset();
         }
     }
 }

@@ -18,10 +18,10 @@ public static class AnalyticsParams
     public const string Score = "score";
 
     /// <summary>The key the stage, mini-game, verified-user and hero-level events share.</summary>
-    public const string ChapterKey = Chapter;
+    public const string ChapterKey = Level;
 
     /// <summary>The chapter key of "show_ad_int".</summary>
-    public const string InterstitialChapterKey = Level;
+    public const string InterstitialChapterKey = Chapter;
 
     /// <summary>Sent for a missing value and for the battle values of an ad shown outside battle.</summary>
     public const string Fallback = "none";
