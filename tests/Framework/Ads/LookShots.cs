@@ -71,6 +71,10 @@ public sealed class LookShots
         Run(0.2f);
         Shot("review");
         review.Hide();
+        ReviewThanks.Show(() => { });
+        Run(0.4f);
+        Shot("review_thanks");
+        AppPopups.Get(ReviewThanks.Build).Hide();
         ConnectWarning.Open();
         Run(0.5f);
         Shot("connect_warning");

@@ -243,10 +243,12 @@ public sealed class ReviewThanks : PopupBase
         var icon = UiKit.Node("icon", frame.Content);
         icon.Place(Anchor.Top, new Vector2(0, 16), new Vector2(160, 160), Anchor.Top);
         kit.Picture(icon, "icon_medal").RectTransform.Stretch();
-        var text = kit.Text(frame.Content, "Your review was sent to the store. Thanks for playing!", Body, DarkText,
+        var text = kit.Text(frame.Content, "Thanks for rating Cup & Blade!", Body, DarkText,
             h: HorizontalAlign.Center, v: VerticalAlign.Top);
         text.Wrap = true;
-        text.RectTransform.Stretch(24, 200, 24, 170);
+        text.RectTransform.Stretch(24, 196, 24, 210);
+        var note = kit.Text(frame.Content, "Local review flow: nothing was sent.", Caption, MutedText, h: HorizontalAlign.Center);
+        note.RectTransform.Place(Anchor.Top, new Vector2(0, 256), new Vector2(760, 44), Anchor.Top);
         var ok = UiKit.Node("ok", frame.Content);
         ok.Place(Anchor.Bottom, new Vector2(0, -16), new Vector2(360, 132), Anchor.Bottom);
         kit.Button(ok, "ok_button", "btn_primary", "OK", () => self.Hide());
