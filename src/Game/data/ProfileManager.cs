@@ -37,7 +37,7 @@ public sealed class ProfileManager : SingletonBehaviour<ProfileManager>
 
     public void Load()
     {
-        appSettings ??= AppSettings.LoadDefault();
+        appSettings ??= AppSettings.Source();
         GameData = new GameDataProxy(new GameData());
         GameData.LoadAll();
         isLoaded = true;
