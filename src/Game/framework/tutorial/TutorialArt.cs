@@ -48,8 +48,9 @@ public static class TutorialArt
     {
         var img = new ImageBuffer(96, 96);
         var p = new Painter(img);
-        p.RoundedRectOutline(new RectF(4, 4, 88, 88), 26, 12, new Color(255, 240, 170, 110));
-        p.RoundedRectOutline(new RectF(10, 10, 76, 76), 20, 5, Gold);
+        p.RoundedRectOutline(new RectF(2, 2, 92, 92), 28, 14, new Color(255, 226, 120, 90));
+        p.RoundedRectOutline(new RectF(8, 8, 80, 80), 22, 7, Gold);
+        p.RoundedRectOutline(new RectF(9, 9, 78, 78), 21, 2, new Color(255, 250, 220, 220));
         return img;
     }
 

@@ -14,7 +14,7 @@ public static class TutorialPieces
 {
     public const string TapToContinueKey = "tutorial_tap_continue";
 
-    public static readonly Vector2 HandSize = new(132, 184);
+    public static readonly Vector2 HandSize = new(172, 240);
 
     /// <summary>A dim over the whole overlay with a framed hole (child "hole").</summary>
     public static GameObject Mask()
@@ -27,8 +27,8 @@ public static class TutorialPieces
         frame.Sprite = TutorialArt.Get("spot_frame");
         frame.Type = ImageType.Sliced;
         frame.RaycastTarget = false;
-        frame.RectTransform.Stretch(-16, -16, -16, -16);
-        frame.GameObject.AddComponent<TutorialPulse>();
+        frame.RectTransform.Stretch(-18, -18, -18, -18);
+        frame.GameObject.AddComponent<TutorialPulse>().Low = 0.6f;
         root.AddComponent<GuideMask>();
         return root;
     }
@@ -111,12 +111,15 @@ public sealed class TutorialBob : Behaviour
 /// <summary>Breathes its graphic's alpha while shown, so the eye finds the spot.</summary>
 public sealed class TutorialPulse : Behaviour
 {
+    /// <summary>The alpha the pulse dips to.</summary>
+    public float Low = 0.45f;
+
     protected override void OnEnable()
     {
         if (GameHost.Current == null || GetComponent<Graphic>() is not { } g) return;
         GameHost.Current.Tweens.Kill(g);
         g.Color = g.Color.WithAlpha(1f);
-        g.TweenAlpha(0.45f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+        g.TweenAlpha(Low, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
     }
 
     protected override void OnDisable()

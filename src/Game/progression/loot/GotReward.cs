@@ -256,6 +256,10 @@ public sealed class GotReward : PopupBase
         var single = UiKit.Node("reward_single", content);
         single.Place(Anchor.Top, new Vector2(0, 44), new Vector2(SingleSize + 80, SingleSize * 1.3f), Anchor.Top);
         popup.rewardSingle = single;
+        // A soft glow behind the one reward makes it read as a prize rather than a lone tile.
+        var glow = kit.Picture(single, "spark", "glow");
+        glow.Color = Accent.Top.WithAlpha(0.75f);
+        glow.RectTransform.Place(Anchor.Top, new Vector2(0, SingleSize / 2f), new Vector2(SingleSize * 2.1f, SingleSize * 2.1f), new Vector2(0.5f, 0.5f));
         popup.rewardSingleItem = GotRewardItem.Build(single, SingleSize, "single_item");
 
         var layout = UiKit.Node("reward_layout", content);
