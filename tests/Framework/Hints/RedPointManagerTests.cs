@@ -21,7 +21,7 @@ public sealed class RedPointManagerTests : IDisposable
     public void Dispose()
     {
         RedPointManager.RemoveListener(events.Add);
-        RedPointManager.Source = new FakeRedPointSource();
+        RedPointManager.Source = UnlinkedRedPointSource.Instance;
         host.Dispose();
     }
 

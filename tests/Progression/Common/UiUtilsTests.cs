@@ -77,7 +77,11 @@ public sealed class UiUtilsObjectTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public UiUtilsObjectTests() => host.Scenes.CreateScene("t");
+    public UiUtilsObjectTests()
+    {
+        host.Scenes.CreateScene("t");
+        UiUtils.Services = UnlinkedUiServices.Instance;
+    }
 
     public void Dispose() => host.Dispose();
 

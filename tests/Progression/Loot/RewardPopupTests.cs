@@ -60,8 +60,9 @@ public sealed class RewardPopupTests : IDisposable
 
     public void Dispose()
     {
-        UiUtils.Services = new FakeUiServices();
-        GotReward.Links = new FakeRewardLinks();
+        UiUtils.Services = UnlinkedUiServices.Instance;
+        GotReward.Links = UnlinkedRewardPopupLinks.Instance;
+        GotReward.Current = null;
         host.Dispose();
     }
 
