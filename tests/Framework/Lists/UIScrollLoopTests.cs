@@ -180,4 +180,21 @@ public sealed class UIScrollLoopTests : IDisposable
         host.Step();
         Assert.Equal(0, scroll.OnValueChanged.Count);
     }
+
+    [Fact]
+    public void AnOwnerMayRestartTheListFromItsCellCallback()
+    {
+        var (scroll, loop, content) = Build(5);
+        var restarted = false;
+        loop.onUpdateItem = (c, i) =>
+        {
+            updates.Add((c, i));
+            if (i == 6 && !restarted) { restarted = true; loop.SetItemCount(50); }
+        };
+        loop.SetItemCount(100);
+        ScrollTo(scroll, content, new Vector2(0, -300));
+        Assert.True(restarted);
+        Assert.Equal(50, loop.ItemCount);
+        Assert.Equal(5, loop.CellDataIndex.Distinct().Count());
+    }
 }

@@ -11,6 +11,9 @@ public sealed class RedPointManager : SingletonBehaviour<RedPointManager>
 {
     private static readonly List<Action<RedPointType>> Listeners = new();
 
+    // Rebuilt when the listeners change, so raising allocates nothing and a listener may unsubscribe while it runs.
+    private static Action<RedPointType>[] snapshot = [];
+
     private readonly RedPointNode root = new(null, 0);
     private readonly Dictionary<RedPointType, RedPointNode> nodes = new();
 
@@ -45,12 +48,14 @@ public sealed class RedPointManager : SingletonBehaviour<RedPointManager>
 
     public static void AddListener(Action<RedPointType>? callback)
     {
-        if (callback != null) Listeners.Add(callback);
+        if (callback == null) return;
+        Listeners.Add(callback);
+        snapshot = Listeners.ToArray();
     }
 
     public static void RemoveListener(Action<RedPointType>? callback)
     {
-        if (callback != null) Listeners.Remove(callback);
+        if (callback != null && Listeners.Remove(callback)) snapshot = Listeners.ToArray();
     }
 
     /// <summary>Subscribers now (tests and leak checks).</summary>
@@ -94,9 +99,7 @@ public sealed class RedPointManager : SingletonBehaviour<RedPointManager>
 
     private static void Raise(RedPointType type)
     {
-        if (Listeners.Count == 0) return;
-        // A listener may unsubscribe (or subscribe) while it runs.
-        foreach (var l in Listeners.ToArray())
+        foreach (var l in snapshot)
         {
             try { l(type); }
             catch (Exception e) { Log.Error($"Red point listener failed for {type}", e); }

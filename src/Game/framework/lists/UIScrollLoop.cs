@@ -23,6 +23,10 @@ public sealed class UIScrollLoop : Behaviour
 
     private readonly List<RectTransform> cells = new();
     private readonly List<int> cellDataIndex = new();
+    private readonly List<int> wanted = new();
+    private readonly List<int> free = new();
+    private int refreshDepth;
+    private int generation;
     private ScrollRect? scroll;
     private Vector2 firstItemPos;
     private float mainStep, crossStep, baseContentSize;
@@ -62,6 +66,7 @@ public sealed class UIScrollLoop : Behaviour
             Init();
             if (!initialized) return;
         }
+        generation++;
         for (var k = 0; k < cells.Count; k++)
         {
             cellDataIndex[k] = -1;
@@ -149,29 +154,38 @@ public sealed class UIScrollLoop : Behaviour
         lastScrollPos = pos;
         var first = perLine * (int)MathF.Floor(pos / mainStep + LineEpsilon);
         if (first >= itemCount) return;
-        var end = Math.Min(itemCount, first + cells.Count);
-        var wanted = new List<int>(end - first);
-        for (var i = first; i < end; i++) wanted.Add(i);
-        var free = new List<int>();
-        for (var k = 0; k < cells.Count; k++)
+        // An owner may restart the list from inside its cell callback: that inner pass gets lists of its own,
+        // and this pass stops, since the restart has placed every cell.
+        var outer = refreshDepth++ == 0;
+        var pass = generation;
+        try
         {
-            if (!cells[k].GameObject.ActiveSelf) continue;
-            if (cellDataIndex[k] >= 0 && wanted.Remove(cellDataIndex[k])) continue;
-            free.Add(k);
-        }
-        var next = 0;
-        foreach (var k in free)
-        {
-            var index = next < wanted.Count ? wanted[next++] : -1;
-            cellDataIndex[k] = index;
-            PlaceCell(index < 0 ? ParkIndex : index, cells[k]);
-            var update = onUpdateItem;
-            if (update != null)
+            var wantedNow = outer ? wanted : new List<int>();
+            var freeNow = outer ? free : new List<int>();
+            wantedNow.Clear();
+            freeNow.Clear();
+            var end = Math.Min(itemCount, first + cells.Count);
+            for (var i = first; i < end; i++) wantedNow.Add(i);
+            for (var k = 0; k < cells.Count; k++)
             {
+                if (!cells[k].GameObject.ActiveSelf) continue;
+                if (cellDataIndex[k] >= 0 && wantedNow.Remove(cellDataIndex[k])) continue;
+                freeNow.Add(k);
+            }
+            var next = 0;
+            for (var f = 0; f < freeNow.Count && pass == generation; f++)
+            {
+                var k = freeNow[f];
+                var index = next < wantedNow.Count ? wantedNow[next++] : -1;
+                cellDataIndex[k] = index;
+                PlaceCell(index < 0 ? ParkIndex : index, cells[k]);
+                var update = onUpdateItem;
+                if (update == null) continue;
                 try { update(cells[k].GameObject, index); }
                 catch (Exception e) { Engine.Logging.Log.Error($"List cell update failed for entry {index}", e); }
             }
         }
+        finally { refreshDepth--; }
     }
 
     private void PlaceCell(int index, RectTransform cell)
