@@ -15,7 +15,7 @@ public static class PlayerRules
         var t = p.Data.PrevPurchaseTime;
         if (t == default) return false;
         var ago = utcNow - (t.Kind == DateTimeKind.Local ? t.ToUniversalTime() : t);
-        return ago >= TimeSpan.Zero && ago < SharedConstants.RecentPurchaseWindow;
+        return ago >= TimeSpan.Zero && ago < SharedConstants.recentPurchaseWindow;
     }
 
     /// <summary>Sets the media-source ad-free flag; ad-free players lose their banner and medium rectangle at once.</summary>
