@@ -179,7 +179,8 @@ public sealed class HeroManager : SingletonBehaviour<HeroManager>
     public void SetSelectedHeroId(long heroId) => State.SelectedHeroId = heroId;
 
     /// <summary>Buys a locked hero that is for sale with diamonds.</summary>
-    /// <remarks>An owned hero is refused: a second tap must not take the price again.</remarks>
+    /// <remarks>An owned hero is refused: a second tap must not take the price again. A hero without a diamond price
+    /// is not for sale and is refused too, so it never comes free.</remarks>
     public bool BuyHero(long heroId)
     {
         var hero = GetHero(heroId);
@@ -270,7 +271,7 @@ public sealed class HeroManager : SingletonBehaviour<HeroManager>
     /// buff map at their level, the top slot's option also to the three rates.
     /// </summary>
     /// <remarks>A chosen option below level 1 gives nothing, and a level past the end of a value list reads its
-    /// last value: stored state may disagree with the table.</remarks>
+    /// last value: stored state may disagree with the table. A buff option without a buff id adds no buff.</remarks>
     public void AddAwakenBonuses(long heroId, StatBonus bonus, IDictionary<HeroAwakenIdType, float> special, IDictionary<long, int> buffs)
     {
         foreach (var row in GetSelectedAwakens(heroId).Values)
@@ -368,4 +369,25 @@ public sealed class HeroManager : SingletonBehaviour<HeroManager>
         bonus.criticalDamage += row.CriticalDamage;
         bonus.evasion += row.Evasion;
     }
+
+    // ---- the names the first-run set-up, the battle and its stats call ----
+
+    /// <summary>The level row of a hero and level, as <see cref="GetLevelRow"/>.</summary>
+    public HeroLevelEntity? GetHeroLevel(long heroId, long level) => GetLevelRow(heroId, level);
+
+    public int GetUnlockedLevel(long heroId) => GetHeroLevel(heroId);
+
+    public ObservableDictionary<long, int> GetHeroLevels() => GetUnlockedHeroLevels();
+
+    public bool LevelUpHero(long heroId) => LevelUp(heroId);
+
+    public string GetSkinName(int level) => GetSkinNameForLevel(level);
+
+    /// <summary>As <see cref="AddAwakenBonuses"/>: the chosen option of each slot counts.</summary>
+    public void CollectAwakening(long heroId, StatBonus bonus, IDictionary<HeroAwakenIdType, float> special, IDictionary<long, int> buffs) =>
+        AddAwakenBonuses(heroId, bonus, special, buffs);
+
+    public void CollectAura(StatBonus bonus) => AddTeamAuraBonuses(bonus);
+
+    public void ResetProgress() => ResetHeroes();
 }

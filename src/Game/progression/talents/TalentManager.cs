@@ -1,3 +1,4 @@
+using Game.Battle;
 using Game.Data;
 
 namespace Game.Progression;
@@ -89,7 +90,7 @@ public sealed class TalentManager : SingletonBehaviour<TalentManager>
         if (!CanDraw(out var price)) return null;
         var candidates = Candidates();
         // Weights that add up to nothing leave nothing to draw: refuse before any gold is taken.
-        var index = WeightedPick.Index(ProgressionLinks.Random, candidates.Select(c => c.Weight).ToList());
+        var index = RandomUtil.PickWeightedIndex(candidates.Select(c => c.Weight).ToArray());
         if (index < 0) return null;
         var talent = candidates[index];
         if (!ProgressionLinks.Wallet.SpendGold(price)) return null;
@@ -134,4 +135,12 @@ public sealed class TalentManager : SingletonBehaviour<TalentManager>
             }
         }
     }
+
+    // ---- the names the red points, the first-run set-up and the battle's stats call ----
+
+    public bool CanBuyTalent(out int price) => CanDraw(out price);
+
+    public void CollectTalents(StatBonus bonus, IDictionary<TalentIdType, float> others) => AddTalentBonuses(bonus, others);
+
+    public void ResetProgress() => ResetTalents();
 }
