@@ -362,34 +362,6 @@ public sealed class EquipManagerTests : ProgressionFixture
         Assert.Equal(0.5f, stats.SpecialStatMap[EquipStatType.AttackRateEachKill][0]);
     }
 
-    // The red points ask with a cap of -1 and the first-run set-up resets through these names.
-    [Fact]
-    public void TheRedPointAndFirstRunNamesFollowTheSameRules()
-    {
-        Own(Id(1, 1, 1), 3); // best quality 1 at position 1: cap 2
-        state.Gold = 999;
-        state.PosEquipCurrencyMap[1] = 999;
-        Assert.True(Equip.CanLevelUpPosition(1, -1));
-        state.PosEquipLevelMap[1] = 2;
-        Assert.False(Equip.CanLevelUpPosition(1, -1));
-        Assert.Equal([Id(1, 1, 1)], Equip.GetMergeable().Select(r => r.Id));
-        Assert.True(Equip.CanEquipPosition(1));
-        Assert.False(Equip.CanEquipPosition(2));
-
-        Equip.SetEquipped(1, Id(1, 1, 1));
-        Equip.SetEquipped(2, Id(1, 2, 1));
-        var special = new SpecialStatMap();
-        Equip.CollectEquipment(new StatBonus(), special, out var suit);
-        Assert.Equal(1, suit);
-        var run = new InnerData();
-        Equip.ApplyEquipEffect(run, EquipStatType.AttackRateEachKill, special[EquipStatType.AttackRateEachKill]);
-        Assert.Equal(0.5f, run.DamageAddition);
-
-        Equip.ResetProgress();
-        Assert.Empty(state.EquipCountMap);
-        Assert.Equal((1, 0L), (Equip.GetPosLevel(1), Equip.GetEquippedAt(1)));
-    }
-
     private sealed class FloatTolerance : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => Math.Abs(a - b) < 1e-5f;

@@ -386,30 +386,4 @@ public sealed class HeroManagerTests : ProgressionFixture
         Assert.Equal(250f * 1.04f, stats.Attack, 2);
         Assert.Equal(0.1f, stats.awakening.lifeSteal, 5);
     }
-
-    // The first-run set-up, the battle and its stats reach heroes through these names.
-    [Fact]
-    public void TheFirstRunAndBattleNamesFollowTheSameRules()
-    {
-        Heroes.ResetProgress();
-        Assert.Equal([First], Heroes.GetHeroLevels().Keys);
-        Assert.Equal(1, Heroes.GetUnlockedLevel(First));
-        Assert.Equal(1, Heroes.GetUnlockedLevel(Second));
-        Assert.Equal(1100f, Heroes.GetHeroLevel(First, 1)!.HpMax);
-        Assert.Null(Heroes.GetHeroLevel(Second, 4));
-
-        state.UnlockedHeroShardMap[First] = 20;
-        state.HeroLevelUpMedal = 40;
-        Assert.True(Heroes.LevelUpHero(First));
-        Assert.Equal(2, Heroes.GetUnlockedLevel(First));
-        Assert.Equal(HeroManager.SkinNames[1], Heroes.GetSkinName(3));
-
-        state.HeroAwakenLevelMap[10702] = 1;
-        state.HeroSelectedAwakenMap[First] = [10702];
-        state.HeroAuraMap[Second] = 1;
-        var bonus = new StatBonus();
-        Heroes.CollectAwakening(First, bonus, new Dictionary<HeroAwakenIdType, float>(), new Dictionary<long, int>());
-        Heroes.CollectAura(bonus);
-        Assert.Equal((0.01f, 40f), (bonus.criticalChance, bonus.hpMax));
-    }
 }

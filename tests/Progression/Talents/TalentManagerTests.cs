@@ -178,24 +178,4 @@ public sealed class TalentManagerTests : ProgressionFixture
         Assert.Equal(1050f, stats.MaxHp, 2);
         Assert.Equal(114f, stats.Attack, 2);
     }
-
-    // The red points, the battle's stats and the first-run set-up reach talents through these names.
-    [Fact]
-    public void TheRedPointBattleAndFirstRunNamesFollowTheSameRules()
-    {
-        state.TalentCount = 1;
-        Assert.True(Talents.CanBuyTalent(out var price));
-        Assert.Equal(200, price);
-        state.TalentCount = 2;
-        Assert.False(Talents.CanBuyTalent(out _));
-
-        state.TalentLevelMap[(long)TalentIdType.HpMaxRate] = 2;
-        var bonus = new StatBonus();
-        Talents.CollectTalents(bonus, new Dictionary<TalentIdType, float>());
-        Assert.Equal(0.1f, bonus.hpRate, 5);
-
-        Talents.ResetProgress();
-        Assert.Equal(0, state.TalentCount);
-        Assert.Empty(state.TalentLevelMap);
-    }
 }

@@ -448,19 +448,4 @@ public sealed class EquipManager : SingletonBehaviour<EquipManager>
         }
         State.EquipCountMap.Clear();
     }
-
-    // ---- the names the red points, the first-run set-up and the battle's stats call ----
-
-    /// <summary>As <see cref="CanLevelUp"/>; the red points pass a cap of -1 to derive it.</summary>
-    public bool CanLevelUpPosition(int pos, int cap) => CanLevelUp(pos, cap);
-
-    public List<EquipmentEntity> GetMergeable() => GetMergeableList();
-
-    public bool CanEquipPosition(int pos) => CanEquipAt(pos);
-
-    public void CollectEquipment(StatBonus bonus, SpecialStatMap special, out long suitId) => AddEquipmentStats(bonus, special, out suitId);
-
-    public void ApplyEquipEffect(InnerData run, EquipStatType type, float[]? values) => ApplySpecialStat(run, type, values);
-
-    public void ResetProgress() => ResetEquipment();
 }

@@ -369,25 +369,4 @@ public sealed class HeroManager : SingletonBehaviour<HeroManager>
         bonus.criticalDamage += row.CriticalDamage;
         bonus.evasion += row.Evasion;
     }
-
-    // ---- the names the first-run set-up, the battle and its stats call ----
-
-    /// <summary>The level row of a hero and level, as <see cref="GetLevelRow"/>.</summary>
-    public HeroLevelEntity? GetHeroLevel(long heroId, long level) => GetLevelRow(heroId, level);
-
-    public int GetUnlockedLevel(long heroId) => GetHeroLevel(heroId);
-
-    public ObservableDictionary<long, int> GetHeroLevels() => GetUnlockedHeroLevels();
-
-    public bool LevelUpHero(long heroId) => LevelUp(heroId);
-
-    public string GetSkinName(int level) => GetSkinNameForLevel(level);
-
-    /// <summary>As <see cref="AddAwakenBonuses"/>: the chosen option of each slot counts.</summary>
-    public void CollectAwakening(long heroId, StatBonus bonus, IDictionary<HeroAwakenIdType, float> special, IDictionary<long, int> buffs) =>
-        AddAwakenBonuses(heroId, bonus, special, buffs);
-
-    public void CollectAura(StatBonus bonus) => AddTeamAuraBonuses(bonus);
-
-    public void ResetProgress() => ResetHeroes();
 }

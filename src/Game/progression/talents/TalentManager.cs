@@ -135,12 +135,4 @@ public sealed class TalentManager : SingletonBehaviour<TalentManager>
             }
         }
     }
-
-    // ---- the names the red points, the first-run set-up and the battle's stats call ----
-
-    public bool CanBuyTalent(out int price) => CanDraw(out price);
-
-    public void CollectTalents(StatBonus bonus, IDictionary<TalentIdType, float> others) => AddTalentBonuses(bonus, others);
-
-    public void ResetProgress() => ResetTalents();
 }
