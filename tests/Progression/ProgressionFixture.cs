@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Game.Battle;
 using Game.Data;
 using Game.Progression;
 using Tests.Data.State;
@@ -31,7 +32,7 @@ public class ProgressionFixture : IDisposable
         ProgressionLinks.ChapterResults = links;
         ProgressionLinks.Loot = links;
         ProgressionLinks.Blessings = links;
-        ProgressionLinks.Random = random;
+        RandomUtil.Source = random;
         GameDataProxy.CloudOffer = (_, force) => saves.Add(force);
     }
 
@@ -41,6 +42,7 @@ public class ProgressionFixture : IDisposable
     {
         host.Dispose();
         ProgressionLinks.Reset();
+        RandomUtil.Source = null!;
         GameDataProxy.CloudOffer = null;
         EntityManager.ClearCache();
         store.Dispose();
@@ -89,17 +91,22 @@ public sealed class RecordingLinks : IRedPointRefresher, IAnalyticsSink, ITaskEv
     }
 }
 
-/// <summary>Hands out the queued draws in order and records each bound asked for.</summary>
+/// <summary>Hands out the queued integer draws in order and records each bound asked for.</summary>
 public sealed class ScriptedRandom : IRandomSource
 {
     public readonly Queue<int> Draws = new();
     public readonly List<int> Bounds = new();
 
-    public int NextIndex(int bound)
+    public long NextInt64(long minInclusive, long maxExclusive)
     {
-        Bounds.Add(bound);
+        Assert.Equal(0, minInclusive);
+        Bounds.Add((int)maxExclusive);
         var r = Draws.Count > 0 ? Draws.Dequeue() : 0;
-        Assert.InRange(r, 0, bound - 1);
+        Assert.InRange(r, 0, maxExclusive - 1);
         return r;
     }
+
+    public int NextInt() => throw new InvalidOperationException("Unscripted unbounded draw");
+
+    public double NextDouble() => throw new InvalidOperationException("Unscripted double draw");
 }

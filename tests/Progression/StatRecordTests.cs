@@ -1,3 +1,4 @@
+using Game.Battle;
 using Game.Data;
 using Game.Progression;
 
@@ -52,7 +53,7 @@ public sealed class StatRecordTests : ProgressionFixture
     public void WeightedPicksWalkTheRunningSum(int[] weights, int draw, int expected)
     {
         if (draw >= 0) random.Draws.Enqueue(draw);
-        Assert.Equal(expected, WeightedPick.Index(random, weights));
+        Assert.Equal(expected, RandomUtil.PickWeightedIndex(weights));
         Assert.Equal(draw >= 0 ? 1 : 0, random.Bounds.Count);
     }
 

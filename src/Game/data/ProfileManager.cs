@@ -37,7 +37,7 @@ public sealed class ProfileManager : SingletonBehaviour<ProfileManager>
 
     public void Load()
     {
-        appSettings ??= AppSettings.LoadDefault();
+        appSettings ??= AppSettings.Source();
         GameData = new GameDataProxy(new GameData());
         GameData.LoadAll();
         isLoaded = true;
@@ -63,7 +63,7 @@ public sealed class ProfileManager : SingletonBehaviour<ProfileManager>
     {
         var prev = GameData.PrevPurchaseTime;
         if (prev.Ticks == 0) return false;
-        return TimeService.Now - ToUtc(prev) < SharedConstants.RecentPurchaseWindow;
+        return TimeService.Now - ToUtc(prev) < SharedConstants.recentPurchaseWindow;
     }
 
     public void SetMediaSourceAdFree(bool value)

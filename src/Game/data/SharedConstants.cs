@@ -15,12 +15,12 @@ public static class SharedConstants
     public const double HalfScreenInterstitialInterval = 120.0;
 
     /// <summary>XOR mask of stored integers; positive, so an absent flag unmasks to a positive value.</summary>
-    public const int IntegerMask = 0x2B5C_71A3;
+    public const int integerMask = 0x2B5C_71A3;
 
     /// <summary>Mask of 64-bit values too wide for an integer slot (kept as masked decimal text).</summary>
-    public const long LongMask = ((long)IntegerMask << 32) | (uint)IntegerMask;
+    public const long LongMask = ((long)integerMask << 32) | (uint)integerMask;
 
-    public static readonly TimeSpan RecentPurchaseWindow = TimeSpan.FromDays(3);
+    public static readonly TimeSpan recentPurchaseWindow = TimeSpan.FromDays(3);
 
     /// <summary>Built-in key and IV (16 characters each); overridable, see <see cref="ValueCipher"/>.</summary>
     public const string TableCipherKey = "cUp&bLaDe.k3y-16";

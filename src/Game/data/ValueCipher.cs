@@ -126,6 +126,6 @@ public static class ValueCipher
         return Decrypt(bytes);
     }
 
-    public static int MaskInt(int value) => value ^ SharedConstants.IntegerMask;
-    public static int UnmaskInt(int value) => value ^ SharedConstants.IntegerMask;
+    public static int MaskInt(int value) => value ^ SharedConstants.integerMask;
+    public static int UnmaskInt(int value) => value ^ SharedConstants.integerMask;
 }

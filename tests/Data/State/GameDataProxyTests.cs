@@ -263,7 +263,7 @@ public sealed class GameDataProxyTests : IDisposable
         { "dictionary of wrong values", "Blessing", (s, k) => s.SetString(k, ValueCipher.EncryptToText("{\"1\":17}")!) },
         { "int stored as text", "Diamond", (s, k) => s.SetString(k, "12") },
         { "float stored as int", "MusicVolume", (s, k) => s.SetInt(k, 3) },
-        { "bool of no flag value", "IsSound", (s, k) => s.SetInt(k, SharedConstants.IntegerMask) },
+        { "bool of no flag value", "IsSound", (s, k) => s.SetInt(k, SharedConstants.integerMask) },
         { "long stored as float", "SelectedHeroId", (s, k) => s.SetFloat(k, 2f) },
         { "text not deciphering", "Nickname", (s, k) => s.SetString(k, "plain name") },
     };

@@ -70,6 +70,6 @@ public sealed class ValueCipherTests : IDisposable
     {
         Assert.Equal(-12345, ValueCipher.UnmaskInt(ValueCipher.MaskInt(-12345)));
         Assert.NotEqual(7, ValueCipher.MaskInt(7));
-        Assert.True(SharedConstants.IntegerMask > 0);
+        Assert.True(SharedConstants.integerMask > 0);
     }
 }

@@ -299,6 +299,19 @@ public sealed class EquipManagerTests : ProgressionFixture
     }
 
     [Fact]
+    public void APositionLevelledPastTheWornPiecesCapStillCountsItsStoredLevel()
+    {
+        Own(Id(1, 1, 2), 0); // levelled to 4 with a quality-2 piece (cap 4)...
+        Own(Id(1, 1, 1), 1);
+        state.PosEquipLevelMap[1] = 4;
+        Equip.SetEquipped(1, Id(1, 1, 1)); // ...then the quality-1 piece (cap 2) worn
+        var bonus = new StatBonus();
+        Equip.AddEquipmentStats(bonus, new SpecialStatMap(), out _);
+        Assert.Equal((40f, 4f + 100), (bonus.hpMax, bonus.attack));
+        Assert.Equal(4, Equip.GetPosLevel(1));
+    }
+
+    [Fact]
     public void ASuitWithoutARowIsSkippedAndLogged()
     {
         Equip.SetEquipped(1, Id(3, 1, 1));

@@ -23,12 +23,3 @@ public sealed class CommonPopupController : SingletonBehaviour<CommonPopupContro
     public MessageModal? messageModal;
     public ConnectWarning? connectWarning;
 }
-
-/// <summary>Tells the player the network cannot be reached.</summary>
-public sealed class ConnectWarning : PopupBase
-{
-    protected override void OnShow()
-    {
-        // Nothing to fill yet: the popup's content arrives with the messages.
-    }
-}

@@ -67,13 +67,6 @@ public interface IBlessingBonuses
     void ApplyBonuses(BlessingBonus bonus);
 }
 
-/// <summary>Uniform draws for weighted picks.</summary>
-public interface IRandomSource
-{
-    /// <summary>A uniform integer in [0, bound); bound is above 0.</summary>
-    int NextIndex(int bound);
-}
-
 /// <summary>
 /// Where the progression managers and the chapter service reach the player state and the neighbouring services.
 /// Start-up links these to the player service and the owning managers; tests link fakes.
@@ -90,7 +83,6 @@ public static class ProgressionLinks
     public static ITaskEvents Tasks { get; set; } = Unlinked.Instance;
     public static IChapterResultListener ChapterResults { get; set; } = Unlinked.Instance;
     public static IBlessingBonuses Blessings { get; set; } = Unlinked.Instance;
-    public static IRandomSource Random { get; set; } = SharedRandom.Instance;
 
     public static GameDataProxy Proxy =>
         State?.Invoke() ?? throw new InvalidOperationException("No player state is linked to the progression managers.");
@@ -106,7 +98,6 @@ public static class ProgressionLinks
         Tasks = Unlinked.Instance;
         ChapterResults = Unlinked.Instance;
         Blessings = Unlinked.Instance;
-        Random = SharedRandom.Instance;
     }
 }
 
@@ -160,35 +151,4 @@ internal sealed class Unlinked : ILootGrant, IRedPointRefresher, IAnalyticsSink,
     public void CheckFeatureUnlocks() { }
     public void SetActivityPrevResult(int result) { }
     public void ApplyBonuses(BlessingBonus bonus) { }
-}
-
-/// <summary>The process-wide generator.</summary>
-public sealed class SharedRandom : IRandomSource
-{
-    public static readonly SharedRandom Instance = new();
-
-    public int NextIndex(int bound) => System.Random.Shared.Next(bound);
-}
-
-/// <summary>Weighted choice: r uniform below the sum, then the first index where the running sum exceeds r.</summary>
-public static class WeightedPick
-{
-    /// <summary>The chosen index, or -1 when there is nothing to choose (no weights, or none above 0).</summary>
-    public static int Index(IRandomSource random, IReadOnlyList<int> weights)
-    {
-        long sum = 0;
-        for (var i = 0; i < weights.Count; i++)
-            if (weights[i] > 0) sum += weights[i];
-        if (sum <= 0) return -1;
-        if (sum > int.MaxValue) throw new ArgumentException("Weights sum past the 32-bit range.", nameof(weights));
-
-        var r = random.NextIndex((int)sum);
-        for (var i = 0; i < weights.Count; i++)
-        {
-            if (weights[i] <= 0) continue;
-            r -= weights[i];
-            if (r < 0) return i;
-        }
-        return -1;
-    }
 }

@@ -179,7 +179,8 @@ public sealed class HeroManager : SingletonBehaviour<HeroManager>
     public void SetSelectedHeroId(long heroId) => State.SelectedHeroId = heroId;
 
     /// <summary>Buys a locked hero that is for sale with diamonds.</summary>
-    /// <remarks>An owned hero is refused: a second tap must not take the price again.</remarks>
+    /// <remarks>An owned hero is refused: a second tap must not take the price again. A hero without a diamond price
+    /// is not for sale and is refused too, so it never comes free.</remarks>
     public bool BuyHero(long heroId)
     {
         var hero = GetHero(heroId);
@@ -270,7 +271,7 @@ public sealed class HeroManager : SingletonBehaviour<HeroManager>
     /// buff map at their level, the top slot's option also to the three rates.
     /// </summary>
     /// <remarks>A chosen option below level 1 gives nothing, and a level past the end of a value list reads its
-    /// last value: stored state may disagree with the table.</remarks>
+    /// last value: stored state may disagree with the table. A buff option without a buff id adds no buff.</remarks>
     public void AddAwakenBonuses(long heroId, StatBonus bonus, IDictionary<HeroAwakenIdType, float> special, IDictionary<long, int> buffs)
     {
         foreach (var row in GetSelectedAwakens(heroId).Values)

@@ -1,3 +1,4 @@
+using Game.Battle;
 using Game.Data;
 
 namespace Game.Progression;
@@ -89,7 +90,7 @@ public sealed class TalentManager : SingletonBehaviour<TalentManager>
         if (!CanDraw(out var price)) return null;
         var candidates = Candidates();
         // Weights that add up to nothing leave nothing to draw: refuse before any gold is taken.
-        var index = WeightedPick.Index(ProgressionLinks.Random, candidates.Select(c => c.Weight).ToList());
+        var index = RandomUtil.PickWeightedIndex(candidates.Select(c => c.Weight).ToArray());
         if (index < 0) return null;
         var talent = candidates[index];
         if (!ProgressionLinks.Wallet.SpendGold(price)) return null;

@@ -1,0 +1,32 @@
+using Game.Data;
+
+namespace Game.Framework;
+
+/// <summary>The profile's rules the app services ask about.</summary>
+public static class PlayerRules
+{
+    public static bool IsAdFree(GameDataProxy? p) =>
+        p != null && (p.Data.IsUserAdFreeForever || p.Data.IsUserAdFreeSubscription || p.Data.IsMediaSourceAdFree);
+
+    /// <summary>A purchase less than three days before now.</summary>
+    public static bool HasRecentPurchase(GameDataProxy? p, DateTime utcNow)
+    {
+        if (p == null) return false;
+        var t = p.Data.PrevPurchaseTime;
+        if (t == default) return false;
+        var ago = utcNow - (t.Kind == DateTimeKind.Local ? t.ToUniversalTime() : t);
+        return ago >= TimeSpan.Zero && ago < SharedConstants.recentPurchaseWindow;
+    }
+
+    /// <summary>Sets the media-source ad-free flag; ad-free players lose their banner and medium rectangle at once.</summary>
+    public static void SetMediaSourceAdFree(GameDataProxy? p, bool value)
+    {
+        if (p == null) return;
+        p.IsMediaSourceAdFree = value;
+        if (value && AdManager.IsAlive)
+        {
+            AdManager.Instance.HideBanner();
+            AdManager.Instance.HideMrec();
+        }
+    }
+}

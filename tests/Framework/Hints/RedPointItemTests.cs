@@ -1,0 +1,55 @@
+using Engine.Core;
+using Engine.Hosting;
+using Game.Framework;
+using Game.Framework.Ui;
+
+namespace Tests.Framework.Hints;
+
+public sealed class RedPointItemTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public RedPointItemTests() => host.Scenes.CreateScene("t");
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void TheDotFollowsAnyOfItsHintsWhileShownAndCatchesUpWhenShownAgain()
+    {
+        var before = RedPointManager.ListenerCount;
+        var screen = UiKit.Screen("s");
+        var tab = UiKit.Node("tab", screen);
+        var item = RedPointItem.Attach(tab, RedPointType.Hero, RedPointType.Talent);
+        var manager = RedPointManager.Instance;
+        Assert.False(item.Shown);
+
+        manager.SetState(RedPointType.TalentBuy, true, false);
+        Assert.True(item.Shown);
+        manager.SetState(RedPointType.HeroLevelUp, true, false);
+        manager.SetState(RedPointType.TalentBuy, false, false);
+        Assert.True(item.Shown);
+
+        tab.GameObject.SetActive(false);
+        Assert.Equal(before, RedPointManager.ListenerCount);
+        manager.SetState(RedPointType.HeroLevelUp, false, false);
+        tab.GameObject.SetActive(true);
+        Assert.False(item.Shown);
+        Assert.Equal(before + 1, RedPointManager.ListenerCount);
+
+        GameObject.Destroy(tab.GameObject);
+        host.Step();
+        Assert.Equal(before, RedPointManager.ListenerCount);
+    }
+
+    [Fact]
+    public void AReusedItemShowsItsNewHintAtOnce()
+    {
+        var screen = UiKit.Screen("s");
+        var cell = UiKit.Node("cell", screen);
+        var item = RedPointItem.Attach(cell, RedPointType.ShopGold);
+        RedPointManager.Instance.SetState(RedPointType.ShopDiamond, true, false);
+        Assert.False(item.Shown);
+        item.SetTypes(RedPointType.ShopDiamond);
+        Assert.True(item.Shown);
+    }
+}
