@@ -70,7 +70,7 @@ public sealed class InvitationCode : KitPopup
             return;
         }
         MenuServices.ShowToast(SuccessKey);
-        MenuServices.ShowGotReward?.Invoke(granted);
+        MenuServices.ShowGotReward(granted);
         codeIpt?.SetTextWithoutNotify("");
         if (submitBtn != null) submitBtn.Interactable = false;
     }

@@ -18,8 +18,6 @@ public sealed class MenuFixture : IDisposable
 {
     public readonly HeadlessHost Host;
     public readonly GameDataProxy State;
-    public readonly List<RectTransform> Guided = new();
-    public readonly List<Action?> GuideTaps = new();
     public readonly List<string> Opened = new();
     public readonly SplashCanvas Splash;
 
@@ -36,7 +34,10 @@ public sealed class MenuFixture : IDisposable
         FeatureManager.NewUnlock.Clear();
         ProtagonistManager.LevelUpToShow = 0;
         MenuServices.Reset();
-        MenuServices.PointAt = (target, tap) => { Guided.Add(target); GuideTaps.Add(tap); };
+        PlatformServices.Clear();
+        HapticButton.TapNotice = null;
+        TutorialManager.Menu = null;
+        TutorialManager.CurrentChapter = null;
         // The profile holds the same player state the links give out, as at start-up.
         var services = Host.Scenes.CreatePersistent("Game");
         var profile = services.AddComponent<ProfileManager>();
@@ -89,6 +90,32 @@ public sealed class MenuFixture : IDisposable
         }
     }
 
+    /// <summary>Where the tutorial's mask has its hole once its pieces are in; null when no step is on.</summary>
+    public RectF? GuidedRect
+    {
+        get
+        {
+            Step(3);
+            if (!TutorialManager.IsAlive || !TutorialManager.Instance.HasTargetStep) return null;
+            return GuideMask.Self is { IsShown: true, HoleRect: { } hole } ? hole.WorldRect : null;
+        }
+    }
+
+    /// <summary>Whether the tutorial points at this button now.</summary>
+    public bool IsGuided(global::Engine.UI.Button button) =>
+        GuidedRect is { } r && Near(r, button.GameObject.RectTransform.WorldRect);
+
+    private static bool Near(RectF a, RectF b) =>
+        MathF.Abs(a.X - b.X) < 0.5f && MathF.Abs(a.Y - b.Y) < 0.5f && MathF.Abs(a.Width - b.Width) < 0.5f && MathF.Abs(a.Height - b.Height) < 0.5f;
+
+    /// <summary>The player taps the button the tutorial points at.</summary>
+    public void TapGuided(global::Engine.UI.Button button)
+    {
+        Assert.True(IsGuided(button), $"{button.GameObject.Name} is not guided");
+        ((HapticButton)button).Tap();
+        Step(20); // past the tap lock
+    }
+
     public void Confirm() => Common.messageModal!.OnConfirmClick();
 
     /// <summary>The toast's text while it shows.</summary>
@@ -106,6 +133,9 @@ public sealed class MenuFixture : IDisposable
 
     public void Dispose()
     {
+        HapticButton.TapNotice = null;
+        TutorialManager.Menu = null;
+        TutorialManager.CurrentChapter = null;
         MenuServices.Reset();
         ProgressionHooks.Reset();
         ProgressionLinks.Reset();

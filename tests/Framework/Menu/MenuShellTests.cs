@@ -142,9 +142,9 @@ public sealed class MenuShellTests
             FeatureUnlock.Popup.OnClick();
             f.Step(30); // its exit motion
             Assert.False(FeatureUnlock.Popup.IsVisible);
-            Assert.Same(f.Bar.tabs[3].tabBtn!.GameObject.RectTransform, Assert.Single(f.Guided));
-            f.GuideTaps[0]!();
+            f.TapGuided(f.Bar.tabs[3].tabBtn!);
             Assert.Equal(2, f.State.UnlockedFeatureTutorialMap[(int)FeatureType.Hero]);
+            Assert.Same(f.Pages.pages[3], f.Menu.currentPage); // the tap then selects the tab
             Assert.False(f.Menu.ShowNextUnlockNotice()); // the queue is spent
         }
         finally
@@ -165,12 +165,11 @@ public sealed class MenuShellTests
         Assert.Empty(FeatureManager.NewUnlock);
         Assert.False(f.MenuPopups.userInfoEditor.IsVisible);
         Assert.Equal(0, closes); // hidden without its close handling
-        Assert.Same(f.Bar.tabs[1].tabBtn!.GameObject.RectTransform, Assert.Single(f.Guided));
-        f.GuideTaps[0]!();
+        f.TapGuided(f.Bar.tabs[1].tabBtn!);
         Assert.Equal(2, f.State.UnlockedFeatureTutorialMap[(int)FeatureType.Equip]);
         // A feature past its tab guidance is not guided again.
         f.Menu.IntroduceFeature(FeatureType.Equip, null);
-        Assert.Single(f.Guided);
+        Assert.Null(f.GuidedRect);
     }
 
     [Fact]
@@ -183,13 +182,18 @@ public sealed class MenuShellTests
         });
         f.Splash.cover!.SetActive(true);
         f.Load();
+        Assert.Null(f.GuidedRect);
         f.Step(10);
-        Assert.Empty(f.Guided);
+        Assert.Null(f.GuidedRect);
         f.Splash.cover!.SetActive(false);
-        f.Step(2);
-        Assert.Same(f.Pages.battlePageTrans!.battleBtn!.GameObject.RectTransform, Assert.Single(f.Guided));
-        f.GuideTaps[0]!();
+        Assert.True(f.IsGuided(f.Pages.battlePageTrans!.battleBtn!));
+        Assert.Equal(1, f.State.UnlockedFeatureTutorialMap[(int)FeatureType.Battle]);
+        var entered = 0;
+        f.Pages.battlePageTrans!.battleBtn!.OnClick.RemoveAllListeners();
+        f.Pages.battlePageTrans.battleBtn.OnClick.AddListener(() => entered++);
+        f.TapGuided(f.Pages.battlePageTrans.battleBtn);
         Assert.Equal(2, f.State.UnlockedFeatureTutorialMap[(int)FeatureType.Battle]);
+        Assert.Equal(1, entered); // the guided tap also presses the button
     }
 
     [Fact]
@@ -230,20 +234,21 @@ public sealed class MenuShellTests
     [Fact]
     public void RedDotsFollowTheHintsOfTheirTabs()
     {
-        using var f = new MenuFixture();
-        var lit = new HashSet<RedPointKind> { RedPointKind.Hero };
-        Action<RedPointKind>? listener = null;
-        MenuServices.IsRedPointLit = k => lit.Contains(k);
-        MenuServices.AddRedPointListener = l => listener = l;
-        MenuServices.RemoveRedPointListener = l => listener = null;
-        f.Load();
+        using var f = new MenuFixture().Load();
+        var hints = RedPointManager.Instance;
+        Assert.False(f.Bar.tabs[3].redPointImg!.GameObject.ActiveSelf);
+        hints.SetState(RedPointType.HeroUnlock, true, false);
         Assert.True(f.Bar.tabs[3].redPointImg!.GameObject.ActiveSelf);
         Assert.False(f.Bar.tabs[0].redPointImg!.GameObject.ActiveSelf);
-        lit.Add(RedPointKind.Shop);
-        listener!(RedPointKind.Shop);
+        hints.SetState(RedPointType.ShopDiamond, true, false);
         Assert.True(f.Bar.tabs[0].redPointImg!.GameObject.ActiveSelf);
+        hints.SetState(RedPointType.HeroUnlock, false, false);
+        Assert.False(f.Bar.tabs[3].redPointImg!.GameObject.ActiveSelf);
+        var listeners = RedPointManager.ListenerCount;
         f.Menu.GameObject.SetActive(false);
-        Assert.Null(listener);
+        Assert.Equal(listeners - 1, RedPointManager.ListenerCount);
+        hints.SetState(RedPointType.TalentBuy, true, false);
+        Assert.False(f.Bar.tabs[4].redPointImg!.GameObject.ActiveSelf);
     }
 
     [Fact]

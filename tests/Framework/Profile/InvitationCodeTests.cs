@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Framework;
+using Game.Progression;
 using Tests.Framework.Menu;
 
 namespace Tests.Framework.Profile;
@@ -20,16 +21,16 @@ public sealed class InvitationCodeTests
     public void ShippedCodeInAnyCaseGrantsItsLootOnce(string typed)
     {
         using var f = new MenuFixture().Load();
-        IReadOnlyDictionary<long, int>? shown = null;
-        MenuServices.ShowGotReward = items => shown = items;
         var popup = Open(f);
         popup.codeIpt!.Text = typed;
         Assert.True(popup.submitBtn!.Interactable);
         popup.OnSubmitClick();
         Assert.Equal(MenuFixture.Text(InvitationCode.SuccessKey), f.Toast);
         Assert.Null(f.Message);
-        Assert.NotNull(shown);
-        Assert.NotEmpty(shown!);
+        var reward = GotReward.Current!;
+        Assert.True(reward.IsVisible); // the granted items are shown
+        Assert.True(f.State.Gold > 0 || f.State.Diamond > 0);
+        reward.HideImmediately();
         Assert.Equal("", popup.codeIpt.Text);
         Assert.Equal(1, f.State.InvitationCodeCountMap[1]);
 

@@ -106,24 +106,24 @@ public sealed class SettingsScreenTests
     public void SignInRowShowsOnlyWhileSigningInWaitsOrFailedAndFollowsEachFrame()
     {
         using var f = new MenuFixture().Load();
-        var status = SignInStatus.SignedIn;
-        var started = 0;
-        MenuServices.SignInState = () => status;
-        MenuServices.StartSignIn = () => started++;
+        var social = SocialManager.Instance;
         var setting = f.Common.menuSetting!;
         setting.Show(null, 0);
+        Assert.Equal(SocialSignInStatus.NotInit, social.Status);
         Assert.False(setting.loginBtn!.GameObject.ActiveSelf);
         Assert.False(setting.buttonLayout!.GameObject.ActiveSelf);
         var shortPanel = setting.Frame.Panel.SizeDelta.Y;
-        status = SignInStatus.Failed;
+        social.SocialSignInManually(); // no sign-in platform here: it fails
+        Assert.Equal(SocialSignInStatus.Failed, social.Status);
         f.Step();
         Assert.True(setting.loginBtn.GameObject.ActiveSelf);
         Assert.True(setting.Frame.Panel.SizeDelta.Y > shortPanel);
-        setting.loginBtn.Click();
-        Assert.Equal(1, started);
-        status = SignInStatus.SignedIn;
+        var signIns = new List<SocialSignInStatus>();
+        social.StatusChanged += signIns.Add;
+        ((HapticButton)setting.loginBtn).Tap();
+        Assert.Contains(SocialSignInStatus.Logging, signIns); // the button starts a sign-in
         f.Step();
-        Assert.False(setting.buttonLayout.GameObject.ActiveSelf);
+        Assert.Equal(social.Status is SocialSignInStatus.Failed, setting.loginBtn.GameObject.ActiveSelf);
     }
 
     [Fact]

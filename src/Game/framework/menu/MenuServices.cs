@@ -71,19 +71,12 @@ public static class MenuServices
 
     // ---- Hints and guidance ----
 
-    public static Action? RefreshAllRedPoints;
-    public static Func<RedPointKind, bool>? IsRedPointLit;
-    public static Action<Action<RedPointKind>>? AddRedPointListener;
-    public static Action<Action<RedPointKind>>? RemoveRedPointListener;
+    public static void RefreshAllRedPoints() => RedPointManager.Instance.RefreshAll();
 
-    /// <summary>Points the tutorial's guide at a target and runs the action when the player taps; unset: runs it at once.</summary>
-    public static Action<RectTransform, Action?>? PointAt;
+    public static bool IsRedPointLit(RedPointType type) => RedPointManager.Instance.IsLit(type);
 
-    public static void Guide(RectTransform target, Action? onTap)
-    {
-        if (PointAt != null) PointAt(target, onTap);
-        else onTap?.Invoke();
-    }
+    /// <summary>Points the tutorial's hand and mask at the target; the action runs when the player taps it.</summary>
+    public static void Guide(RectTransform target, Action? onTap) => TutorialManager.Instance.PointAt(target, onTap);
 
     /// <summary>Whether the loading cover is up.</summary>
     public static bool SplashShown => Live<SplashCanvas>()?.IsShown == true;
@@ -120,12 +113,13 @@ public static class MenuServices
 
     public static void SetSoundVolume(float volume) => ProfileManager.Instance.SetSoundVolume(volume);
 
-    /// <summary>The sign-in status; unset: signed in is not offered, so the row stays hidden.</summary>
-    public static Func<SignInStatus>? SignInState;
-    public static Action? StartSignIn;
+    /// <summary>Signing in is offered while it waits or has failed.</summary>
+    public static SocialSignInStatus SignInState => Live<SocialManager>()?.Status ?? SocialSignInStatus.NotInit;
 
-    /// <summary>The half-chance interstitial of the "more" screen; unset: no ads.</summary>
-    public static Action? ShowHalfInterstitial;
+    public static void StartSignIn() => SocialManager.Instance.SocialSignInManually();
+
+    /// <summary>The "more" screen's interstitial, with the ad service's own cooldown and chance.</summary>
+    public static void ShowHalfInterstitial() => AdManager.Instance.ShowHalfInterstitial(MediationType.Special);
 
     // ---- Profile ----
 
@@ -166,10 +160,9 @@ public static class MenuServices
 
     public static int GetInvitationCodeUses(InvitationCodeEntity row) => LootManager.Instance.GetInvitationCodeUses(row);
 
-    public static IReadOnlyDictionary<long, int>? RedeemInvitationCode(InvitationCodeEntity row) => LootManager.Instance.RedeemInvitationCode(row);
+    public static OrderedDictionary<long, int>? RedeemInvitationCode(InvitationCodeEntity row) => LootManager.Instance.RedeemInvitationCode(row);
 
-    /// <summary>The got-reward popup; unset: nothing shows the granted items.</summary>
-    public static Action<IReadOnlyDictionary<long, int>>? ShowGotReward;
+    public static void ShowGotReward(OrderedDictionary<long, int> items) => GotReward.ShowItems(items);
 
     // ---- Device ----
 
@@ -218,23 +211,6 @@ public interface ILanguageChoices
 
     /// <summary>Makes the language current, stores it and tells the labels; false when its texts could not load.</summary>
     bool Change(LanguageChoice language);
-}
-
-/// <summary>The red points the tab bar shows.</summary>
-public enum RedPointKind
-{
-    Shop = 1,
-    Equip = 2,
-    Hero = 4,
-    Talent = 5,
-}
-
-public enum SignInStatus
-{
-    None = 0,
-    SignedIn = 1,
-    Waiting = 2,
-    Failed = 3,
 }
 
 /// <summary>An automatic package offer: the package row's id and type (4: limited hero offer).</summary>

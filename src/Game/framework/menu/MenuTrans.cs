@@ -28,8 +28,8 @@ public sealed class MenuTrans : SingletonBehaviour<MenuTrans>
         [4] = FeatureType.Talent,
     };
 
-    private static readonly (RedPointKind Kind, int Tab)[] TabRedPoints =
-        [(RedPointKind.Shop, 0), (RedPointKind.Equip, 1), (RedPointKind.Hero, 3), (RedPointKind.Talent, 4)];
+    private static readonly (RedPointType Kind, int Tab)[] TabRedPoints =
+        [(RedPointType.Shop, 0), (RedPointType.Equip, 1), (RedPointType.Hero, 3), (RedPointType.Talent, 4)];
 
     private static Action<FeatureType>? featureUnlockShown;
 
@@ -44,7 +44,7 @@ public sealed class MenuTrans : SingletonBehaviour<MenuTrans>
 
     public static void RemoveFeatureUnlockShownListener(Action<FeatureType> listener) => FeatureUnlockShown -= listener;
 
-    private Action<RedPointKind>? redPointListener;
+    private Action<RedPointType>? redPointListener;
 
     protected override void OnEnable()
     {
@@ -60,18 +60,17 @@ public sealed class MenuTrans : SingletonBehaviour<MenuTrans>
         }
         RefreshTabRedPoints();
         redPointListener ??= RefreshTabRedPoint;
-        MenuServices.AddRedPointListener?.Invoke(redPointListener);
-        // The announcements hand their feature on when closed; the tutorial takes that over once it is in.
-        ProgressionHooks.StartFeatureTutorial ??= OnNoticeClosed;
+        RedPointManager.AddListener(redPointListener);
+        LinkTutorial();
         ShowEntryPopups();
         if (MenuServices.InstallMatched) TimingUtil.CheckConnection(_ => { });
     }
 
     protected override void OnDisable()
     {
-        if (ProgressionHooks.StartFeatureTutorial == OnNoticeClosed) ProgressionHooks.StartFeatureTutorial = null;
+        if (ReferenceEquals(TutorialManager.Menu, tutorialMenu)) TutorialManager.Menu = null;
         bottomTabLayout?.RemoveTabSelectedListener(ShowPage);
-        if (redPointListener != null) MenuServices.RemoveRedPointListener?.Invoke(redPointListener);
+        RedPointManager.RemoveListener(redPointListener);
     }
 
     /// <summary>The tab-selected listener: hides the current page and shows the tab's page.</summary>
@@ -90,17 +89,17 @@ public sealed class MenuTrans : SingletonBehaviour<MenuTrans>
 
     public void RefreshTabRedPoints()
     {
-        MenuServices.RefreshAllRedPoints?.Invoke();
+        MenuServices.RefreshAllRedPoints();
         foreach (var (kind, _) in TabRedPoints) RefreshTabRedPoint(kind);
     }
 
-    public void RefreshTabRedPoint(RedPointKind kind)
+    public void RefreshTabRedPoint(RedPointType kind)
     {
         if (bottomTabLayout == null) return;
         foreach (var (k, tab) in TabRedPoints)
         {
             if (k != kind || tab >= bottomTabLayout.tabs.Length) continue;
-            bottomTabLayout.tabs[tab].ShowRedPoint(MenuServices.IsRedPointLit?.Invoke(kind) ?? false);
+            bottomTabLayout.tabs[tab].ShowRedPoint(MenuServices.IsRedPointLit(kind));
         }
     }
 
@@ -178,15 +177,24 @@ public sealed class MenuTrans : SingletonBehaviour<MenuTrans>
         return true;
     }
 
-    /// <summary>
-    /// After a level-up or unlock notice: its feature's introduction, then the next notice. The battle's own
-    /// introduction in chapter 2 ends the chain; elsewhere a battle notice just moves on.
-    /// </summary>
-    public void OnNoticeClosed(FeatureType feature)
+    private TutorialMenu? tutorialMenu;
+
+    // The guidance runs on this menu: the closed announcements hand their feature to the tutorial, which walks it
+    // through this menu, and a tap on any game button completes the step the tutorial points at.
+    private void LinkTutorial()
     {
-        if (feature != FeatureType.Battle) IntroduceFeature(feature, () => ShowNextUnlockNotice());
-        else if (MenuServices.CurrentChapter == 2) IntroduceFeature(FeatureType.Battle, null);
-        else ShowNextUnlockNotice();
+        tutorialMenu ??= new TutorialMenu(this);
+        TutorialManager.Menu = tutorialMenu;
+        TutorialManager.CurrentChapter ??= () => MenuServices.CurrentChapter;
+        ProgressionHooks.StartFeatureTutorial ??= feature => TutorialManager.Instance.StartFeatureGuide(feature);
+        HapticButton.TapNotice ??= _ => TutorialManager.NotifyButtonTap();
+    }
+
+    private sealed class TutorialMenu(MenuTrans menu) : ITutorialMenu
+    {
+        public void IntroduceFeature(FeatureType feature, Action? then) => menu.IntroduceFeature(feature, then);
+
+        public void ShowNextUnlockNotice() => menu.ShowNextUnlockNotice();
     }
 
     /// <summary>The first-use guidance of a feature.</summary>

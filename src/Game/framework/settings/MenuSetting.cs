@@ -174,8 +174,7 @@ public sealed class MenuSetting : VolumeSettingBase
     /// <summary>The sign-in button shows only while signing in is waiting or has failed.</summary>
     private void UpdateLogin()
     {
-        var status = MenuServices.SignInState?.Invoke() ?? SignInStatus.None;
-        var shown = status is SignInStatus.Waiting or SignInStatus.Failed;
+        var shown = MenuServices.SignInState is SocialSignInStatus.Waiting or SocialSignInStatus.Failed;
         if (loginBtn != null && loginBtn.GameObject.ActiveSelf != shown) loginBtn.GameObject.SetActive(shown);
         if (buttonLayout != null && buttonLayout.GameObject.ActiveSelf != shown)
         {
@@ -201,7 +200,7 @@ public sealed class MenuSetting : VolumeSettingBase
     {
         Hide();
         Common?.moreSetting?.Show(null, 0);
-        MenuServices.ShowHalfInterstitial?.Invoke();
+        MenuServices.ShowHalfInterstitial();
     }
 
     public void OnLanguageClick()
@@ -210,7 +209,7 @@ public sealed class MenuSetting : VolumeSettingBase
         Common?.languageSetting?.Show(null, 0);
     }
 
-    public void OnLoginClick() => MenuServices.StartSignIn?.Invoke();
+    public void OnLoginClick() => MenuServices.StartSignIn();
 
     public void OnCloseButtonPressed() => Hide();
 
