@@ -1,3 +1,4 @@
+using Game.Data;
 using Game.Framework;
 using Tests.Framework.Menu;
 
@@ -154,10 +155,11 @@ public sealed class SettingsScreenTests
         f.Step(3);
         Assert.Empty(f.Opened);
         f.Host.StepSeconds(0.25f);
-        Assert.Equal([AppLinks.DefaultTermsOfServiceUrl], f.Opened);
+        var links = ProfileManager.Instance.GetAppSettings();
+        Assert.Equal([links.TermsOfServiceUrl], f.Opened);
         more.OnShareWithFriendsClick();
         f.Host.StepSeconds(0.25f);
-        Assert.StartsWith(AppLinks.DefaultStorePagePrefix, f.Opened[1]);
+        Assert.Equal([links.TermsOfServiceUrl, links.ShareWithFriendsUrl], f.Opened);
     }
 
     [Theory]
@@ -168,11 +170,10 @@ public sealed class SettingsScreenTests
     [InlineData("https://example.org/; rm -rf ~", true)]
     [InlineData("--help", false)]
     [InlineData("", false)]
-    public void StoredLinkAddressesReplaceOursButOnlyWebAddressesAreOpened(string url, bool opens)
+    public void ConfiguredAddressesReplaceOursButOnlyWebAddressesAreOpened(string url, bool opens)
     {
         using var f = new MenuFixture().Load();
-        f.Host.Settings.SetString("Links.ContactUsUrl", url);
-        Assert.Equal(url, AppLinks.Load().ContactUsUrl);
+        ProfileManager.Instance.GetAppSettings().ContactUsUrl = url;
         var more = f.Common.moreSetting!;
         more.Show(null, 0);
         more.OnContactUsClick();

@@ -75,6 +75,7 @@ public sealed class StartUpTests
     {
         using var game = new BootedGame();
         game.StepToMenu();
+        game.Host.Step(30); // a new player's guide comes up over the battle button first
         Tap(game, new(540, 1520)); // the menu's battle button
         game.Host.Step(2);
         Assert.True(game.SceneLoaded(GameScenes.Battle));

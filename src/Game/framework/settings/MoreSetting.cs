@@ -4,42 +4,11 @@ using Engine.Hosting;
 using Engine.Text;
 using Engine.UI;
 using Game.Battle;
+using Game.Data;
 using Game.Framework.Ui;
 using static Game.Framework.Ui.Theme;
 
 namespace Game.Framework;
-
-/// <summary>The addresses the settings open. Defaults are ours; a stored setting of the same name replaces one.</summary>
-public sealed class AppLinks
-{
-    public const string DefaultTermsOfServiceUrl = "https://cupandblade.example.com/terms";
-    public const string DefaultPrivacyPolicyUrl = "https://cupandblade.example.com/privacy";
-    public const string DefaultAboutUsUrl = "https://cupandblade.example.com/about";
-    public const string DefaultContactUsUrl = "https://cupandblade.example.com/contact";
-    public const string DefaultStorePagePrefix = "https://play.google.com/store/apps/details?id=";
-
-    public string TermsOfServiceUrl { get; init; } = DefaultTermsOfServiceUrl;
-    public string PrivacyPolicyUrl { get; init; } = DefaultPrivacyPolicyUrl;
-    public string AboutUsUrl { get; init; } = DefaultAboutUsUrl;
-    public string ContactUsUrl { get; init; } = DefaultContactUsUrl;
-    public string StorePagePrefix { get; init; } = DefaultStorePagePrefix;
-
-    /// <summary>Our defaults, each replaced by the stored setting "Links.{Name}" when one is there.</summary>
-    public static AppLinks Load()
-    {
-        var settings = GameHost.Current?.Settings;
-        string Read(string name, string fallback) =>
-            settings != null && settings.HasKey("Links." + name) ? settings.GetString("Links." + name, fallback) : fallback;
-        return new AppLinks
-        {
-            TermsOfServiceUrl = Read(nameof(TermsOfServiceUrl), DefaultTermsOfServiceUrl),
-            PrivacyPolicyUrl = Read(nameof(PrivacyPolicyUrl), DefaultPrivacyPolicyUrl),
-            AboutUsUrl = Read(nameof(AboutUsUrl), DefaultAboutUsUrl),
-            ContactUsUrl = Read(nameof(ContactUsUrl), DefaultContactUsUrl),
-            StorePagePrefix = Read(nameof(StorePagePrefix), DefaultStorePagePrefix),
-        };
-    }
-}
 
 /// <summary>The app's name and version, and the legal, about, contact and share links.</summary>
 public sealed class MoreSetting : KitPopup
@@ -97,16 +66,18 @@ public sealed class MoreSetting : KitPopup
         if (appVersionTxt != null) MenuUi.Bind(appVersionTxt, "settings_version", device?.Version ?? "");
     }
 
-    public void OnTermsOfServiceClick() => OpenUrlAfterDelay(AppLinks.Load().TermsOfServiceUrl);
+    // The addresses are app settings (our defaults unless the settings say otherwise), read at each press.
+    private static AppSettings Links => ProfileManager.Instance.GetAppSettings();
 
-    public void OnPrivacyPolicyClick() => OpenUrlAfterDelay(AppLinks.Load().PrivacyPolicyUrl);
+    public void OnTermsOfServiceClick() => OpenUrlAfterDelay(Links.TermsOfServiceUrl);
 
-    public void OnAboutUsClick() => OpenUrlAfterDelay(AppLinks.Load().AboutUsUrl);
+    public void OnPrivacyPolicyClick() => OpenUrlAfterDelay(Links.PrivacyPolicyUrl);
 
-    public void OnContactUsClick() => OpenUrlAfterDelay(AppLinks.Load().ContactUsUrl);
+    public void OnAboutUsClick() => OpenUrlAfterDelay(Links.AboutUsUrl);
 
-    public void OnShareWithFriendsClick() =>
-        OpenUrlAfterDelay(AppLinks.Load().StorePagePrefix + Uri.EscapeDataString(GameHost.Current?.Device.Identifier ?? ""));
+    public void OnContactUsClick() => OpenUrlAfterDelay(Links.ContactUsUrl);
+
+    public void OnShareWithFriendsClick() => OpenUrlAfterDelay(Links.ShareWithFriendsUrl);
 
     /// <summary>Opens the address a moment after the press; only web addresses are ever opened (the device refuses others).</summary>
     public static void OpenUrlAfterDelay(string url) => TimingUtil.DelayedCall(() => MenuServices.OpenUrl(url), OpenDelaySeconds);
