@@ -147,6 +147,23 @@ public sealed class ProfileEditorTests
     }
 
     [Fact]
+    public void LevelBarShowsTheExperienceWithinTheLevelAndIsFullAtTheLastLevel()
+    {
+        using var f = new MenuFixture(s => { s.Level = 1; s.Exp = 30; }).Load();
+        var profile = f.MenuPopups.userInfoEditor!;
+        profile.Show(null, 0);
+        var (_, gained, needed) = MenuServices.GetLevelProgress();
+        Assert.True(needed > 0);
+        Assert.Equal(gained / (float)needed, profile.levelBar!.Fraction, 3);
+        Assert.Equal($"{gained}/{needed}", profile.levelBar.Txt!.Text);
+        profile.Hide();
+        f.State.Level = ProtagonistManager.Instance.MaxLevel;
+        profile.Show(null, 0);
+        Assert.Equal(1f, profile.levelBar.Fraction);
+        Assert.Equal(MenuFixture.Text("common_max"), profile.levelBar.Txt.Text);
+    }
+
+    [Fact]
     public void RenameHandsTheProfileListenerOnAndTheReturnedProfileStartsWithoutIt()
     {
         using var f = new MenuFixture().Load();

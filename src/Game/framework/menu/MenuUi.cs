@@ -95,31 +95,28 @@ public static class MenuUi
         return slider;
     }
 
-    /// <summary>A row with an icon, a name and an on/off switch; the action runs on a tap.</summary>
-    public static SwitchBar SwitchRow(Transform parent, string name, float y, string icon, string textKey, Action onClick)
+    /// <summary>A row with an icon, a name and an on/off bar whose knob slides from end to end; the action runs on a tap.</summary>
+    public static BarTrans SwitchRow(Transform parent, string name, float y, string icon, string textKey, Action onClick)
     {
         var kit = UiKit.Current;
         var row = Card(parent, name, y);
         IconAndName(row, icon, textKey, 240);
         var rt = UiKit.Node("switch", row);
         rt.Place(Anchor.Right, new Vector2(-48, -4), new Vector2(176, 80), new Vector2(1, 0.5f));
-        var trough = kit.Picture(rt, "bar_bg", "trough");
-        trough.Type = ImageType.Sliced;
-        trough.RectTransform.Stretch();
-        var on = kit.Picture(rt, "bar_fill", "on");
-        on.Type = ImageType.Sliced;
-        on.RectTransform.Stretch(6, 6, 6, 6);
-        var knob = UiKit.Node("knob", rt);
+        var hit = rt.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        // The track is inset by half a knob, so the knob stays inside the switch at both ends.
+        var track = UiKit.Node("track", rt);
+        track.Stretch(40, 12, 40, 12);
+        var bar = BarTrans.Build(track, "vibration_bar", withLabel: false);
+        var knob = UiKit.Node("knob", bar.BarImg!);
         knob.AnchorMin = new Vector2(0, 0.5f);
         knob.AnchorMax = new Vector2(0, 0.5f);
         knob.SizeDelta = new Vector2(80, 88);
         kit.Slab(knob, "btn_gray");
-        var bar = rt.GameObject.AddComponent<SwitchBar>();
-        bar.onImg = on;
-        bar.knob = knob;
+        bar.Handle = knob;
         var button = rt.GameObject.AddComponent<HapticButton>();
-        button.TargetGraphic = trough;
-        trough.RaycastTarget = true;
+        button.TargetGraphic = hit;
         button.Transition = Transition.None;
         button.OnClick.AddListener(onClick);
         return bar;
@@ -214,51 +211,4 @@ public static class MenuUi
         scroll.Horizontal = false;
         return (scroll, content);
     }
-}
-
-/// <summary>
-/// An on/off bar from 0 to 1 whose knob slides between the ends. Setting a value moves it at once; animating
-/// moves it over the given time.
-/// </summary>
-public sealed class SwitchBar : Behaviour
-{
-    public Image? onImg;
-    public RectTransform? knob;
-
-    public float Min { get; private set; }
-    public float Max { get; private set; } = 1;
-    public float Value { get; private set; }
-
-    public void SetBar(float max, float value, float min)
-    {
-        Max = max;
-        Min = min;
-        Value = value;
-        Redraw();
-    }
-
-    public void SetBarValue(float value)
-    {
-        if (Min >= Max) return;
-        Value = value;
-        Redraw();
-    }
-
-    /// <summary>Slides from one end to the other; the action runs when it arrives.</summary>
-    public void Animate(float from, float to, float seconds, Action? done)
-    {
-        GameHost.Current?.Tweens.Kill(this);
-        SetBarValue(from);
-        Tween.To(() => Value, SetBarValue, to, seconds).SetTarget(this).SetUpdate(true).OnComplete(() => done?.Invoke());
-    }
-
-    private void Redraw()
-    {
-        var f = Max > Min ? Math.Clamp((Value - Min) / (Max - Min), 0f, 1f) : 0f;
-        if (onImg != null) onImg.Color = Color.White.WithAlpha(f);
-        if (knob != null && knob.Parent is RectTransform track)
-            knob.AnchoredPosition = new Vector2(44 + (track.Width - 88) * f, 0);
-    }
-
-    protected override void OnDestroy() => GameHost.Current?.Tweens.Kill(this);
 }

@@ -93,8 +93,7 @@ public sealed class UserInfoEditor : KitPopup
     public Image? avatarImg;
     public Label? nicknameTxt;
     public Label? levelTxt;
-    public RectTransform? levelFill;
-    public Label? levelBarTxt;
+    public BarTrans? levelBar;
     public RectTransform? avatarLayout;
     public RectTransform? avatarInfoMask;
     public Label? avatarInfoTxt;
@@ -129,17 +128,9 @@ public sealed class UserInfoEditor : KitPopup
 
         levelTxt = kit.Text(top, "", Number, DarkText, bold: true);
         levelTxt.RectTransform.Stretch(272, 120, 0, 64);
-        var bar = UiKit.Node("level_bar", top);
+        var bar = UiKit.Node("level", top);
         bar.Place(Anchor.BottomLeft, new Vector2(272, -8), new Vector2(584, 52), new Vector2(0, 1));
-        var trough = kit.Picture(bar, "bar_bg", "trough");
-        trough.Type = ImageType.Sliced;
-        trough.RectTransform.Stretch();
-        levelFill = UiKit.Node("fill", bar);
-        levelFill.Stretch(5, 5, 5, 5);
-        var fill = kit.Picture(levelFill, "bar_fill", "fill_img");
-        fill.Type = ImageType.Sliced;
-        fill.RectTransform.Stretch();
-        levelBarTxt = kit.Text(bar, "", Caption, LightText, bold: true, h: HorizontalAlign.Center, outline: true);
+        levelBar = BarTrans.Build(bar, "level_bar");
 
         var caption = kit.Text(MenuUi.Band(content, "caption", 24 + 240 + 24, 56), "", Caption, MutedText, bold: true);
         LocalizedText.Bind(caption, "profile_avatars");
@@ -185,16 +176,13 @@ public sealed class UserInfoEditor : KitPopup
         if (nicknameTxt != null) nicknameTxt.Text = MenuServices.State.Nickname ?? "";
         var (level, gained, needed) = MenuServices.GetLevelProgress();
         if (levelTxt != null) MenuUi.Bind(levelTxt, "common_level", level);
-        var fraction = needed <= 0 ? 1f : Math.Clamp(gained / (float)needed, 0f, 1f);
-        if (levelFill != null)
+        // At the last level the bar is full and says so.
+        if (needed <= 0) levelBar?.SetBar(1, 1, 0);
+        else levelBar?.SetBar(needed, gained, 0);
+        if (levelBar?.Txt is { } barText)
         {
-            levelFill.AnchorMax = levelFill.AnchorMax with { X = fraction };
-            levelFill.GameObject.SetActive(fraction > 0);
-        }
-        if (levelBarTxt != null)
-        {
-            if (needed <= 0) LocalizedText.Bind(levelBarTxt, "common_max");
-            else MenuUi.Bind(levelBarTxt, "common_progress", gained, needed);
+            if (needed <= 0) LocalizedText.Bind(barText, "common_max");
+            else MenuUi.Bind(barText, "common_progress", gained, needed);
         }
         BuildAvatarList();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Text;
+using Engine.Tweening;
 using Engine.UI;
 using Game.Framework.Ui;
 using static Game.Framework.Ui.Theme;
@@ -33,7 +34,7 @@ public abstract class VolumeSettingBase : KitPopup
 
     public Slider? musicSlider;
     public Slider? soundSlider;
-    public SwitchBar? vibrationBar;
+    public BarTrans? vibrationBar;
     public bool isSwitching;
 
     protected float BuildVolumeRows(RectTransform content, float y)
@@ -79,7 +80,10 @@ public abstract class VolumeSettingBase : KitPopup
             isSwitching = false;
             return;
         }
-        vibrationBar.Animate(on ? 0 : 1, on ? 1 : 0, VibrationSwitchSeconds, () => isSwitching = false);
+        var bar = vibrationBar;
+        bar.SetBarValue(on ? 0 : 1);
+        Tween.To(() => bar.Value, bar.SetBarValue, on ? 1f : 0f, VibrationSwitchSeconds).SetTarget(bar).SetUpdate(true)
+            .OnComplete(() => isSwitching = false);
     }
 
     public void OnCloseClick() => Hide();
