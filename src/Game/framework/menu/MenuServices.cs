@@ -8,9 +8,9 @@ using Game.Progression;
 namespace Game.Framework;
 
 /// <summary>
-/// Every call the menu, settings and profile screens make into the game's services, in one place, so the screens
-/// read the same whichever manager answers. A hook left unset here means its service is not in the game yet:
-/// the call then does what the comment says, and nothing more.
+/// Every call the menu, settings and profile screens make into the game's services, in one place. The few
+/// delegate hooks below stand for services the game does not have yet (the saved run, the activity to open on
+/// entry, the shop's automatic offers); unset, the menu behaves as if there were none.
 /// </summary>
 public static class MenuServices
 {
@@ -91,17 +91,19 @@ public static class MenuServices
     /// <summary>Whether the install came from a matched source (its battles need a connection).</summary>
     public static bool InstallMatched => InstallSourceGate.isMatched;
 
-    /// <summary>The saved run: chapter id, current wave, hero trial; unset or none: no saved run.</summary>
+    /// <summary>The saved run: chapter id, current wave, hero trial. Unset until the run record is in: no saved run.</summary>
     public static Func<(long ChapterId, int Wave, bool IsTryHero)?>? LoadRun;
 
-    /// <summary>The activity whose popup the next menu entry opens (0: none), and its reset.</summary>
+    /// <summary>The activity whose popup the next menu entry opens (0: none), and its reset. Unset until the activity
+    /// service keeps one: none.</summary>
     public static Func<int>? ActivityIdToShow;
     public static Action? ClearActivityIdToShow;
 
     /// <summary>The chapter service's last result (1 won, -1 lost, 0 none).</summary>
     public static int PrevResult => ChapterManager.Instance.PrevResult;
 
-    /// <summary>The shop's automatic package offers: no-ads, daily, hero (with the activity-list flag); unset: none.</summary>
+    /// <summary>The shop's automatic package offers: no-ads, daily, hero (with the activity-list flag). Unset until
+    /// the shop makes them: no offer.</summary>
     public static Func<PackageOffer?>? PickNoAdPackageOffer;
     public static Func<PackageOffer?>? PickDailyPackageOffer;
     public static Func<(PackageOffer? Offer, bool NewToActivityList)>? PickHeroPackageOffer;
@@ -172,7 +174,7 @@ public static class MenuServices
 
     public static bool OpenUrl(string url) => GameHost.Current?.Device.OpenUrl(url) ?? false;
 
-    /// <summary>Clears every hook (tests).</summary>
+    /// <summary>Clears the hooks and the language source (tests).</summary>
     public static void Reset()
     {
         foreach (var f in typeof(MenuServices).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
