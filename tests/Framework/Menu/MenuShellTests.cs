@@ -197,6 +197,47 @@ public sealed class MenuShellTests
     }
 
     [Fact]
+    public void GuideToBattleWalksToTheBattleTabThenItsButtonThenRunsTheAction()
+    {
+        using var f = new MenuFixture().Load();
+        f.Bar.OnClickTab(1);
+        f.Step(20);
+        var done = 0;
+        f.Menu.GuideToBattle(() => done++);
+        f.TapGuided(f.Bar.tabs[2].tabBtn!);
+        Assert.Same(f.Pages.pages[2], f.Menu.currentPage);
+        var battle = f.Pages.battlePageTrans!.battleBtn!;
+        battle.OnClick.RemoveAllListeners();
+        Assert.Equal(0, done);
+        f.TapGuided(battle);
+        Assert.Equal(1, done);
+    }
+
+    [Theory]
+    [InlineData(FeatureType.Battle, 7, true, 8, false)]
+    [InlineData(FeatureType.Battle, 8, false, 8, false)]
+    [InlineData(FeatureType.Collection, 1, false, 1, true)]
+    [InlineData(FeatureType.HeroSkin, 1, false, 1, true)]
+    [InlineData(FeatureType.Blessing, 1, false, 1, true)]
+    [InlineData(FeatureType.Talent, 2, false, 2, false)]
+    public void EachFeatureIsIntroducedItsOwnWay(FeatureType feature, int step, bool guided, int stepAfter, bool doneAtOnce)
+    {
+        using var f = new MenuFixture(s => s.UnlockedFeatureTutorialMap[(int)feature] = step).Load();
+        var done = 0;
+        f.Menu.IntroduceFeature(feature, () => done++);
+        Assert.Equal(doneAtOnce ? 1 : 0, done);
+        var battle = f.Pages.battlePageTrans!.battleBtn!;
+        Assert.Equal(guided, f.IsGuided(battle));
+        if (guided)
+        {
+            battle.OnClick.RemoveAllListeners();
+            f.TapGuided(battle);
+        }
+        Assert.Equal(stepAfter, f.State.UnlockedFeatureTutorialMap[(int)feature]);
+        if (feature == FeatureType.Blessing) Assert.Equal(2, f.Bar.SelectedIndex);
+    }
+
+    [Fact]
     public void WithNothingPendingTheQueuedActivityOpensOnceAndIsCleared()
     {
         using var f = new MenuFixture();

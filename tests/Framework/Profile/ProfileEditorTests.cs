@@ -164,6 +164,23 @@ public sealed class ProfileEditorTests
     }
 
     [Fact]
+    public void MouseWheelOverTheAvatarGridScrollsIt()
+    {
+        using var f = new MenuFixture().Load();
+        var profile = f.MenuPopups.userInfoEditor!;
+        profile.Show(null, 0);
+        f.Step(30);
+        var grid = profile.avatarLayout!;
+        var before = grid.WorldRect.Y;
+        var over = grid.Parent is global::Engine.Core.RectTransform viewport ? viewport.WorldRect.Center : grid.WorldRect.Center;
+        f.Host.OnPoll = () => { f.Host.Input.SetPointer(over); f.Host.Input.AddWheel(-1); };
+        f.Step();
+        f.Host.OnPoll = null;
+        f.Step(30);
+        Assert.True(grid.WorldRect.Y < before - 1, $"grid stayed at {grid.WorldRect.Y} (was {before})");
+    }
+
+    [Fact]
     public void RenameHandsTheProfileListenerOnAndTheReturnedProfileStartsWithoutIt()
     {
         using var f = new MenuFixture().Load();
