@@ -22,6 +22,8 @@ public static class GameLinks
 
     public static void Connect(SceneManager scenes)
     {
+        // A second boot in the same process (a new host) starts from nothing of the first.
+        DetachRelay();
         // Progression.
         ProgressionLinks.State = () => PlayerManager.Proxy;
         var loot = LootManager.Instance;
@@ -80,11 +82,7 @@ public static class GameLinks
     /// <summary>Every link back to its default (tests that boot the game more than once).</summary>
     public static void Disconnect()
     {
-        if (listening != null && onSceneLoaded != null) listening.SceneLoaded -= onSceneLoaded;
-        listening = null;
-        onSceneLoaded = null;
-        if (relayedProxy != null) relayedProxy.Changed -= OnPreferenceChanged;
-        relayedProxy = null;
+        DetachRelay();
         ProgressionLinks.Reset();
         ProgressionHooks.Reset();
         UiUtils.Services = UnlinkedUiServices.Instance;
@@ -97,6 +95,15 @@ public static class GameLinks
         RedPointManager.Source = UnlinkedRedPointSource.Instance;
         PlayerPreferences.Reset();
         FrameworkLinks.Reset();
+    }
+
+    private static void DetachRelay()
+    {
+        if (listening != null && onSceneLoaded != null) listening.SceneLoaded -= onSceneLoaded;
+        listening = null;
+        onSceneLoaded = null;
+        if (relayedProxy != null) relayedProxy.Changed -= OnPreferenceChanged;
+        relayedProxy = null;
     }
 
     private static GameDataProxy? Profile() => ProfileManager.IsAlive ? ProfileManager.Instance.GameData : null;

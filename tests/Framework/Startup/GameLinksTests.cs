@@ -125,6 +125,21 @@ public sealed class GameLinksTests : IDisposable
     }
 
     [Fact]
+    public void AReplacedPlayerStateDrivesTheSoundOnceTheMenuHasReloaded()
+    {
+        var old = BootedGame.Player;
+        var adopted = new GameDataProxy(new GameData()) { MusicVolume = 0.5f };
+        ProfileManager.Instance.GameData = adopted; // as a cloud record is adopted
+        MainController.Instance.LoadMenu();
+        game.Host.Step(2);
+        Assert.Equal(0.5f, AudioManager.Instance.bgmSource.Volume, 3);
+        adopted.MusicVolume = 0.1f;
+        Assert.Equal(0.1f, AudioManager.Instance.bgmSource.Volume, 3);
+        old.MusicVolume = 0.9f; // the dropped state no longer reaches the sound
+        Assert.Equal(0.1f, AudioManager.Instance.bgmSource.Volume, 3);
+    }
+
+    [Fact]
     public void TheFrameworkLinksReachTheClockThePlayerAndTheToast()
     {
         var now = new DateTime(2027, 3, 4, 5, 6, 7, DateTimeKind.Utc);
@@ -152,6 +167,17 @@ public sealed class GameLinksTests : IDisposable
         Assert.NotNull(game.Host.Scenes.FindFirst<ClickHandler>());
         Assert.NotNull(game.Host.Scenes.FindFirst<AudioHandler>());
         Assert.NotNull(game.Host.Scenes.FindFirst<UIController>());
+    }
+
+    [Fact]
+    public void AnalyticsEventsAreStampedWithTheGameClock()
+    {
+        BootedGame.Clock = new DateTime(2031, 2, 3, 4, 5, 6, DateTimeKind.Utc);
+        game.Restart(); // a returning player starts the attribution, and with it the analytics, at session start
+        game.StepFor(() => AttributionManager.Instance.IsInit);
+        LogEventManager.Instance.LogEvent("clock_probe");
+        var line = File.ReadLines(LocalAnalyticsService.AnalyticsLogPath(game.DataDir)).Single(l => l.Contains("clock_probe"));
+        Assert.Contains("2031-02-03T04:05:06", line);
     }
 
     [Fact]
