@@ -41,7 +41,8 @@ public static class GameLinks
         ProgressionHooks.SetAdFree = on => ProfileManager.Instance.SetAdFreeForever(on);
 
         UiUtils.Services = new GameUiServices();
-        // The menu's notices stay out until the menu shell exists.
+        // The menu's notices reach the menu shell once it exists; the popup controller's reward popup
+        // (GotReward.Current) pairs up when the menu lands.
         GotReward.Links = new GameRewardPopupLinks();
 
         // Tutorial and input.
