@@ -13,6 +13,7 @@ public static class Program
             var assets = Demo.DemoScene.PrepareAssets();
             return DesktopRun.Execute(plan, host => Demo.DemoScene.Boot(host, assets));
         }
+        Game.Framework.Ui.UiKit.PaintAhead();
         // Checked by the command line already; the stand-in delivers it with the conversion data.
         Services.AttributionStandIn.DeepLink = plan.Options.DeepLink;
         return DesktopRun.Execute(plan, GameBoot.Start, menuScene: GameScenes.Menu);
