@@ -14,6 +14,8 @@ public sealed record DesktopOptions
     public string? StatsFile { get; init; }
     public bool Headless { get; init; }
     public int? BenchFrames { get; init; }
+    public bool Demo { get; init; }
+    public string? DeepLink { get; init; }
 }
 
 /// <summary>Either options to run with, or an error to print with the usage text (exit code 2).</summary>
@@ -43,7 +45,10 @@ public static class CommandLine
           --fixed-dt SECONDS    fixed time step
           --stats FILE          write frame and start-up figures as JSON on quit
           --headless            run without a window
-          --bench-frames N      time N demo frames, then N bare-loop frames; print JSON
+          --bench-frames N      time N demo frames, then N bare-loop frames; print JSON (needs --demo)
+          --demo                run the engine demonstration instead of the game
+          --deeplink SOURCE     open as if from a deep link of this media source
+                                (letters, digits, '_', '-', '.'; up to 40)
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -61,6 +66,11 @@ public static class CommandLine
                 o = o with { Headless = true };
                 continue;
             }
+            if (name == "--demo")
+            {
+                o = o with { Demo = true };
+                continue;
+            }
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
                 return ParseResult.Fail($"option '{name}' needs a value");
             var value = args[++i];
@@ -71,6 +81,11 @@ public static class CommandLine
                 case "--replay": o = o with { ReplayFile = value }; break;
                 case "--shots": o = o with { ShotsDir = value }; break;
                 case "--stats": o = o with { StatsFile = value }; break;
+                case "--deeplink":
+                    if (!Services.AttributionStandIn.IsToken(value))
+                        return ParseResult.Fail($"--deeplink needs a short token (letters, digits, '_', '-', '.'; up to 40), not '{value}'");
+                    o = o with { DeepLink = value };
+                    break;
                 case "--frames":
                     if (!TryPositiveInt(value, out var frames)) return ParseResult.Fail($"--frames needs a whole number above 0, not '{value}'");
                     o = o with { Frames = frames };
@@ -87,12 +102,14 @@ public static class CommandLine
             }
         }
         if (o.BenchFrames != null && o.Headless) return ParseResult.Fail("--bench-frames needs a window; it cannot run with --headless");
+        if (o.BenchFrames != null && !o.Demo) return ParseResult.Fail("--bench-frames times the demonstration; add --demo");
+        if (o.DeepLink != null && o.Demo) return ParseResult.Fail("--deeplink opens the game; it cannot run with --demo");
         if (o.BenchFrames != null && o.Frames != null) return ParseResult.Fail("--bench-frames sets the frame count itself; drop --frames");
         return new ParseResult(o, null);
     }
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--frames" or "--screenshot" or "--replay" or "--shots"
-        or "--fixed-dt" or "--stats" or "--headless" or "--bench-frames";
+        or "--fixed-dt" or "--stats" or "--headless" or "--bench-frames" or "--demo" or "--deeplink";
 
     // Digits only: no sign, no spaces, no thousands separators.
     private static bool TryPositiveInt(string s, out int value)

@@ -11,7 +11,9 @@ public static class DesktopRun
     public const string AppName = "cup-and-blade";
     public const string Title = "Cup & Blade";
 
-    public static int Execute(LaunchPlan plan, Action<GameHost> boot, TextWriter? stdout = null, TextWriter? stderr = null)
+    /// <param name="menuScene">The scene the stats' menu frame waits for; null takes the first scene.</param>
+    public static int Execute(LaunchPlan plan, Action<GameHost> boot, TextWriter? stdout = null, TextWriter? stderr = null,
+        string? menuScene = null)
     {
         stdout ??= Console.Out;
         stderr ??= Console.Error;
@@ -33,7 +35,7 @@ public static class DesktopRun
         using var host = window?.Host ?? new HeadlessHost(hostOptions);
         Func<string, bool>? capture = window == null ? null : window.Capture;
 
-        using var stats = new FrameStats(host);
+        using var stats = new FrameStats(host, menuScene: menuScene);
         using var replay = plan.Replay.Count > 0 || o.ReplayFile != null ? new ReplayPlayer(host, plan.Replay, capture, o.ShotsDir, stderr) : null;
         if (capture == null && o.Screenshot != null) stderr.WriteLine("--screenshot ignored: there is no window to capture with --headless");
         var lastFrame = o.Frames ?? o.BenchFrames;

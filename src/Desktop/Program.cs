@@ -1,3 +1,5 @@
+using Game.Framework;
+
 namespace Desktop;
 
 public static class Program
@@ -6,7 +8,14 @@ public static class Program
     {
         var (plan, error) = Launcher.Prepare(args);
         if (plan == null) return Launcher.Refuse(error!, Console.Error);
-        var assets = Demo.DemoScene.PrepareAssets();
-        return DesktopRun.Execute(plan, host => Demo.DemoScene.Boot(host, assets));
+        if (plan.Options.Demo)
+        {
+            var assets = Demo.DemoScene.PrepareAssets();
+            return DesktopRun.Execute(plan, host => Demo.DemoScene.Boot(host, assets));
+        }
+        Game.Framework.Ui.UiKit.PaintAhead();
+        // Checked by the command line already; the stand-in delivers it with the conversion data.
+        Services.AttributionStandIn.DeepLink = plan.Options.DeepLink;
+        return DesktopRun.Execute(plan, GameBoot.Start, menuScene: GameScenes.Menu);
     }
 }

@@ -26,7 +26,17 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void BenchFramesIsAccepted() => Assert.Equal(300, CommandLine.Parse(["--bench-frames", "300"]).Options!.BenchFrames);
+    public void BenchFramesIsAcceptedWithTheDemo()
+    {
+        var o = CommandLine.Parse(["--demo", "--bench-frames", "300"]).Options!;
+        Assert.Equal((300, true), (o.BenchFrames, o.Demo));
+    }
+
+    [Theory]
+    [InlineData("organic")]
+    [InlineData("promo_2026-06.a")]
+    [InlineData("x234567890123456789012345678901234567890")]
+    public void AShortDeepLinkTokenIsTaken(string token) => Assert.Equal(token, CommandLine.Parse(["--deeplink", token]).Options!.DeepLink);
 
     [Theory]
     [InlineData("unknown option", "--fullscreen")]
@@ -40,7 +50,14 @@ public sealed class CommandLineTests
     [InlineData("above 0", "--frames", "1e3")]
     [InlineData("above 0", "--frames", " 9")]
     [InlineData("above 0", "--frames", "99999999999")]
-    [InlineData("above 0", "--bench-frames", "ten")]
+    [InlineData("above 0", "--demo", "--bench-frames", "ten")]
+    [InlineData("add --demo", "--bench-frames", "10")]
+    [InlineData("short token", "--deeplink", "a/../b")]
+    [InlineData("short token", "--deeplink", "x2345678901234567890123456789012345678901")]
+    [InlineData("short token", "--deeplink", "src\n")]
+    [InlineData("short token", "--deeplink", "src name")]
+    [InlineData("cannot run with --demo", "--demo", "--deeplink", "src")]
+    [InlineData("twice", "--demo", "--demo")]
     [InlineData("--fixed-dt", "--fixed-dt", "0")]
     [InlineData("--fixed-dt", "--fixed-dt", "NaN")]
     [InlineData("--fixed-dt", "--fixed-dt", "Infinity")]
@@ -49,8 +66,8 @@ public sealed class CommandLineTests
     [InlineData("twice", "--frames", "3", "--frames", "4")]
     [InlineData("twice", "--headless", "--headless")]
     [InlineData("unknown option", "--frames=3")]
-    [InlineData("--headless", "--bench-frames", "10", "--headless")]
-    [InlineData("drop --frames", "--bench-frames", "10", "--frames", "10")]
+    [InlineData("--headless", "--demo", "--bench-frames", "10", "--headless")]
+    [InlineData("drop --frames", "--demo", "--bench-frames", "10", "--frames", "10")]
     public void BadCommandLinesAreRefusedWithExitCode2(string expectedInError, params string[] args)
     {
         var r = CommandLine.Parse(args);

@@ -63,7 +63,7 @@ public sealed class DesktopProgramTests : IDisposable
         var stats = Path.Combine(temp, "stats.json");
         var shots = Path.Combine(temp, "shots");
         File.WriteAllText(replay, SmokeReplay);
-        var (code, _, err) = RunProgram("--data-dir", data, "--frames", "90", "--fixed-dt", "0.016", "--replay", replay,
+        var (code, _, err) = RunProgram("--demo", "--data-dir", data, "--frames", "90", "--fixed-dt", "0.016", "--replay", replay,
             "--shots", shots, "--screenshot", shot, "--stats", stats);
         Assert.True(code == 0, $"exit code {code}: {err}");
 
@@ -80,7 +80,32 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.True(Directory.Exists(data));
     }
 
+    [WindowedFact]
+    public void TheGameRunsInAWindowToTheMenuAndLeavesAScreenshotAndStats()
+    {
+        var data = Path.Combine(temp, "data");
+        var shot = Path.Combine(temp, "game.png");
+        var stats = Path.Combine(temp, "stats.json");
+        var (code, _, err) = RunProgram("--data-dir", data, "--frames", "150", "--fixed-dt", "0.016", "--screenshot", shot, "--stats", stats,
+            "--deeplink", "promo_1");
+        Assert.True(code == 0, $"exit code {code}: {err}");
+
+        var (w, h, rgba) = PngReader.Read(shot);
+        Assert.True(w >= 270 && h >= 480, $"screenshot is only {w}x{h}");
+        Assert.True(PngReader.DistinctColours(rgba) >= 24, "the screenshot looks blank");
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(stats));
+        var root = doc.RootElement;
+        Assert.Equal(150, root.GetProperty("frames").GetInt32());
+        foreach (var field in new[] { "startup_ms", "menu_frame_ms", "frame_ms_p50", "frame_ms_p99", "frame_ms_max", "rss_mb" })
+            Assert.True(root.GetProperty(field).GetDouble() > 0, $"{field} is not above 0");
+        // The cover stays at least a second after the menu's first frame; 150 frames of 16 ms pass that.
+        Assert.True(root.GetProperty("startup_ms").GetDouble() > root.GetProperty("menu_frame_ms").GetDouble());
+        Assert.True(File.Exists(Path.Combine(data, "settings.json")), "the game stored no settings");
+    }
+
     [Theory]
+    [InlineData("--deeplink", "a/b")]
     [InlineData("--frames", "abc")]
     [InlineData("--no-such-option")]
     [InlineData("--replay", "BAD_REPLAY")]

@@ -65,13 +65,34 @@ public sealed class FrameStatsTests : IDisposable
     }
 
     [Fact]
+    public void TheMenuFrameIsTheFirstFrameWithTheMenuSceneNotTheFirstScene()
+    {
+        using var stats = new FrameStats(host, () => clock, menuScene: "menu");
+        host.Scenes.Register("first", _ => { });
+        host.Scenes.Register("menu", _ => { });
+        host.Scenes.LoadSceneNow("first");
+        clock = 100;
+        host.Step();
+        Assert.Null(stats.MenuFrameMs);
+        host.Scenes.LoadSceneNow("menu");
+        clock = 300;
+        host.Step();
+        clock = 1400;
+        StartupProbe.MarkReady();
+        host.Step();
+        Assert.Equal((100, 300, 1400), (stats.FirstSceneFrameMs, stats.MenuFrameMs, stats.StartupMs));
+        Assert.Equal(300, stats.Report().MenuFrameMs);
+    }
+
+    [Fact]
     public void TheJsonHasEveryField()
     {
-        var json = new StatsReport(90, 512.34, 1.5, 3.25, 9.1, 120.44).ToJson();
+        var json = new StatsReport(90, 512.34, 1.5, 3.25, 9.1, 120.44, 401.26).ToJson();
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
         Assert.Equal(90, root.GetProperty("frames").GetInt32());
         Assert.Equal(512.3, root.GetProperty("startup_ms").GetDouble());
+        Assert.Equal(401.3, root.GetProperty("menu_frame_ms").GetDouble());
         Assert.Equal(1.5, root.GetProperty("frame_ms_p50").GetDouble());
         Assert.Equal(3.25, root.GetProperty("frame_ms_p99").GetDouble());
         Assert.Equal(9.1, root.GetProperty("frame_ms_max").GetDouble());

@@ -26,8 +26,9 @@ public static class AppServices
         var adLog = new AdEventLog(host.DataFolder);
         PlatformServices.Mediation = new LocalMediationService(host, config, adLog, presenter);
         PlatformServices.SpecialMediation = new LocalSpecialMediationService(host, config, adLog, presenter);
-        PlatformServices.Analytics = new LocalAnalyticsService(host.DataFolder);
-        PlatformServices.Attribution = new AttributionStandIn(host);
+        // Event times follow the game's one clock.
+        PlatformServices.Analytics = new LocalAnalyticsService(host.DataFolder, () => Game.LiveOps.TimeService.Now);
+        PlatformServices.Attribution = new AttributionStandIn(host, () => Game.LiveOps.TimeService.Now);
         var social = new LocalSocialPlatform(host) { InteractivePrompt = SignInDialog.Ask };
         PlatformServices.Social = social;
         PlatformServices.Review = new LocalReviewService(host) { ThanksPresenter = ReviewThanks.Show };

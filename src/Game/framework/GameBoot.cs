@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
 using Engine.Text;
+using Game.Battle;
 using Game.Data;
 using Game.Framework.Ui;
 using Game.Progression;
@@ -19,7 +20,7 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(host);
         host.MakeCurrent();
-        // The progression managers reach the player state through this link.
+        // The progression managers reach the player state through this link from their first call.
         ProgressionLinks.State = () => PlayerManager.Proxy;
         // Their texts (the default nickname, the announcements) come from the current language.
         ProgressionHooks.Localize ??= key => LocalizationManager.Instance.GetText(key);
@@ -30,10 +31,36 @@ public static class GameBoot
         // keep working across scene switches. The profile comes first: it restores the player state on creation.
         var services = scenes.CreatePersistent(ServicesObject);
         services.AddComponent<ProfileManager>();
+        // The ad, analytics, attribution and sign-in services come next: the player service asks the sign-in
+        // for a waiting cloud record as soon as it is enabled.
+        AppServices.Install(host);
         services.AddComponent<SessionManager>();
         services.AddComponent<PlayerManager>();
         services.AddComponent<MainController>();
         services.AddComponent<MainGame>();
+        // The managers the links below point at are made here, so none of them is made later inside a scene
+        // that a switch would take away.
+        services.AddComponent<LocalizationManager>();
+        services.AddComponent<ResourceManager>();
+        services.AddComponent<AudioManager>();
+        services.AddComponent<AudioHandler>();
+        services.AddComponent<InputManager>();
+        services.AddComponent<UIFeedback>();
+        services.AddComponent<UIController>();
+        services.AddComponent<ClickHandler>();
+        services.AddComponent<RedPointManager>();
+        services.AddComponent<TutorialManager>();
+        services.AddComponent<LootManager>();
+        services.AddComponent<HeroManager>();
+        services.AddComponent<EquipManager>();
+        services.AddComponent<TalentManager>();
+        services.AddComponent<ProtagonistManager>();
+        services.AddComponent<ChapterManager>();
+        services.AddComponent<InGameManager>();
+        services.AddComponent<CommonPopupController>();
+        services.AddComponent<DevKeys>();
+
+        GameLinks.Connect(scenes);
 
         BuildCover(scenes);
         scenes.LoadSceneNow(GameScenes.First);

@@ -50,7 +50,7 @@ public sealed partial class AttributionStandIn : IAttributionService, IDisposabl
 
     public static bool IsToken(string? value) => value != null && TokenPattern().IsMatch(value);
 
-    [GeneratedRegex("^[A-Za-z0-9_.-]{1,40}$")]
+    [GeneratedRegex(@"^[A-Za-z0-9_.-]{1,40}\z")]
     private static partial Regex TokenPattern();
 
     public bool Debug { get; private set; } = true;

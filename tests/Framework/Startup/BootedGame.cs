@@ -109,7 +109,9 @@ public sealed class BootedGame : IDisposable
         TimeService.Clock = null!;
         InstallSourceGate.isMatched = false;
         TimingUtil.Probe = null!;
-        ProgressionLinks.Reset();
+        GameLinks.Disconnect();
+        PlatformServices.Clear();
+        GameDataProxy.CloudOffer = null;
         if (!ownsFolder) return;
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }

@@ -176,7 +176,9 @@ public sealed class StartUpTests
         Assert.True(game.SceneLoaded(GameScenes.Menu));
         Assert.False(game.SceneLoaded(GameScenes.Battle));
         Assert.Equal(0, called);
-        Assert.True(cap.Contains(LogLevel.Warning, "connection warning"));
+        // The start-up gives the controller the app-wide connection warning.
+        Assert.True(CommonPopupController.Instance.connectWarning is { IsVisible: true });
+        Assert.False(cap.Contains(LogLevel.Warning, "connection warning"));
 
         // The player may try again once the answer came.
         probe.Answer = true;

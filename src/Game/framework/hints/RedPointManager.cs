@@ -7,7 +7,7 @@ namespace Game.Framework;
 /// The tree of "something is waiting" hints. Leaves are set by rules over the player state; an inner hint is lit
 /// while any child is. Screens subscribe to <see cref="onChanged"/> while shown and ask <see cref="IsLit"/>.
 /// </summary>
-public sealed class RedPointManager : SingletonBehaviour<RedPointManager>
+public sealed class RedPointManager : SingletonBehaviour<RedPointManager>, Game.Progression.IRedPointRefresher
 {
     private static readonly List<Action<RedPointType>> Listeners = new();
 

@@ -9,7 +9,10 @@ public enum HapticImpact { Light = 0, Medium = 1, Heavy = 2 }
 public sealed class UIFeedback : SingletonBehaviour<UIFeedback>
 {
     /// <summary>The device haptics; the vibration patterns connect here. By default a short device vibration.</summary>
-    public static Action<HapticImpact> Haptic { get; set; } = impact =>
+    public static Action<HapticImpact> Haptic { get; set; } = DeviceHaptic;
+
+    /// <summary>A short device vibration by strength.</summary>
+    public static void DeviceHaptic(HapticImpact impact) =>
         GameHost.Current?.Device.Vibrate(impact switch { HapticImpact.Light => 10, HapticImpact.Medium => 20, _ => 35 });
 
     public void LightImpact() => Impact(HapticImpact.Light);

@@ -18,7 +18,21 @@ public sealed class UiKit
 {
     private static readonly ConditionalWeakTable<GameHost, UiKit> PerHost = new();
 
+    private static Task<AtlasBuilder>? paintedAhead;
+
     private UiKit(SpriteAtlas atlas) => Atlas = atlas;
+
+    /// <summary>
+    /// Starts painting the interface art on a worker thread, so it is ready by the time the first screen asks
+    /// (call before the window opens). Painting is per pixel and is most of the kit's start-up cost.
+    /// </summary>
+    public static void PaintAhead() => paintedAhead ??= Task.Run(UiArt.Paint);
+
+    private static AtlasBuilder TakePainted()
+    {
+        var ahead = Interlocked.Exchange(ref paintedAhead, null);
+        return ahead?.GetAwaiter().GetResult() ?? UiArt.Paint();
+    }
 
     /// <summary>The kit of the running host (painted on first use).</summary>
     public static UiKit Current
@@ -26,7 +40,7 @@ public sealed class UiKit
         get
         {
             var host = GameHost.Current ?? throw new InvalidOperationException("No host is running.");
-            return PerHost.GetValue(host, h => new UiKit(UiArt.Paint().Build(h.Textures)));
+            return PerHost.GetValue(host, h => new UiKit(TakePainted().Build(h.Textures)));
         }
     }
 

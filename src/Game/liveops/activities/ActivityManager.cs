@@ -5,6 +5,9 @@ namespace Game.LiveOps;
 /// <summary>The timed activities: their rules objects, tasks, packs and boxes. So far only what task events call exists.</summary>
 public sealed class ActivityManager : SingletonBehaviour<ActivityManager>
 {
+    /// <summary>The last chapter run's result as the activities read it (1 won, -1 lost, 0 none yet).</summary>
+    public int PrevResult { get; set; }
+
     /// <summary>One task event: the amount of a task type and its parameters (may be empty).</summary>
     public void RaiseTaskEvent(ActivityTaskType type, int amount, long[] parameters)
     {
