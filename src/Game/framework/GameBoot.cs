@@ -22,8 +22,6 @@ public static class GameBoot
         host.MakeCurrent();
         // The progression managers reach the player state through this link from their first call.
         ProgressionLinks.State = () => PlayerManager.Proxy;
-        // Their texts (the default nickname, the announcements) come from the current language.
-        ProgressionHooks.Localize ??= key => LocalizationManager.Instance.GetText(key);
         var scenes = host.Scenes;
         GameScenes.Register(scenes);
 

@@ -26,18 +26,13 @@ public sealed class MenuFixture : IDisposable
         Host = new HeadlessHost(new HostOptions { RealFontMetrics = realFonts });
         SettingsStore.Settings = new StoredSettings();
         State = new GameDataProxy(new GameData());
-        ProgressionHooks.Reset();
-        ProgressionLinks.Reset();
-        ProgressionLinks.State = () => State;
         GameDataProxy.CloudOffer = null;
         FeatureManager.UnlockToShow.Clear();
         FeatureManager.NewUnlock.Clear();
         ProtagonistManager.LevelUpToShow = 0;
         MenuServices.Reset();
         PlatformServices.Clear();
-        HapticButton.TapNotice = null;
         TutorialManager.Menu = null;
-        TutorialManager.CurrentChapter = null;
         // The profile holds the same player state the links give out, as at start-up.
         var services = Host.Scenes.CreatePersistent("Game");
         var profile = services.AddComponent<ProfileManager>();
@@ -48,6 +43,8 @@ public sealed class MenuFixture : IDisposable
         Splash.cover = new GameObject("Cover");
         Splash.cover.Transform.SetParent(cover.Transform);
         Splash.cover.SetActive(false);
+        // The links the start-up makes between the services, to this player state.
+        GameLinks.Connect(Host.Scenes);
         ((DesktopDevice)Host.Device).Launcher = psi =>
         {
             Opened.Add(string.Join(" | ", psi.ArgumentList));
@@ -133,12 +130,9 @@ public sealed class MenuFixture : IDisposable
 
     public void Dispose()
     {
-        HapticButton.TapNotice = null;
         TutorialManager.Menu = null;
-        TutorialManager.CurrentChapter = null;
         MenuServices.Reset();
-        ProgressionHooks.Reset();
-        ProgressionLinks.Reset();
+        GameLinks.Disconnect();
         SettingsStore.ResetSettings();
         FeatureManager.UnlockToShow.Clear();
         FeatureManager.NewUnlock.Clear();

@@ -15,7 +15,7 @@ public sealed class MenuTourTests : IDisposable
     public void Dispose()
     {
         MenuServices.Reset();
-        ProgressionLinks.Reset();
+        GameLinks.Disconnect();
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 

@@ -12,7 +12,6 @@ public static class MenuScene
     public const string Name = "Menu";
     public const int PopupSortOrder = 100;
     public const int CommonSortOrder = 200;
-    public const int MessageSortOrder = 300;
 
     public static readonly BottomTabLayout.TabSpec[] Tabs =
     [
@@ -41,7 +40,7 @@ public static class MenuScene
         menuPopups.featureUnlock = FeatureUnlock.Popup;
         menuPopups.userUpgrade = UserUpgrade.Popup;
 
-        BuildCommonPopups();
+        EnsureCommonPopups();
 
         var menu = root.GameObject.AddComponent<MenuTrans>();
         menu.menuPages = pages;
@@ -53,21 +52,43 @@ public static class MenuScene
         return menu;
     }
 
-    /// <summary>The shared popups' layer and registry; the battle scene builds its own the same way.</summary>
-    public static CommonPopupController BuildCommonPopups()
+    public const string CommonLayerName = "CommonPopups";
+
+    /// <summary>
+    /// Fills the shared registry (the start-up's single instance) with its popups, built once on a layer of their
+    /// own that outlives scene switches, so the battle reaches the same ones. The reward popup and the
+    /// announcements sit above this layer; messages sit on the app's top layer above everything.
+    /// </summary>
+    public static CommonPopupController EnsureCommonPopups()
     {
-        var layer = UiKit.Screen("CommonPopups", CommonSortOrder);
-        var common = layer.GameObject.AddComponent<CommonPopupController>();
-        common.menuSetting = KitPopup.Create<MenuSetting>(layer);
-        common.gameSetting = KitPopup.Create<GameSetting>(layer);
-        common.languageSetting = KitPopup.Create<LanguageSetting>(layer);
-        common.moreSetting = KitPopup.Create<MoreSetting>(layer);
-        common.invitationCode = KitPopup.Create<InvitationCode>(layer);
-        // Messages sit above every popup, including the one that asked for them.
-        var messages = UiKit.Screen("CommonMessages", MessageSortOrder);
-        common.messageModal = MessageModal.Build(messages);
-        common.messageToast = MessageToast.Build(messages);
+        var common = CommonPopupController.Instance;
+        var layer = CommonLayer();
+        common.menuSetting = Find<MenuSetting>(layer) ?? KitPopup.Create<MenuSetting>(layer);
+        common.gameSetting = Find<GameSetting>(layer) ?? KitPopup.Create<GameSetting>(layer);
+        common.languageSetting = Find<LanguageSetting>(layer) ?? KitPopup.Create<LanguageSetting>(layer);
+        common.moreSetting = Find<MoreSetting>(layer) ?? KitPopup.Create<MoreSetting>(layer);
+        common.invitationCode = Find<InvitationCode>(layer) ?? KitPopup.Create<InvitationCode>(layer);
+        var top = AppPopups.Layer();
+        common.review = AppPopups.Get(Review.Build);
+        // One modal and one toast for the whole app: the ones already on the top layer when there are.
+        common.messageModal = Find<MessageModal>(top) ?? MessageModal.Build(top);
+        common.messageToast = Find<MessageToast>(top) ?? MessageToast.Build(top);
+        if (GotReward.Current is { IsDestroyed: false } reward) common.gotReward = reward;
         return common;
+    }
+
+    private static RectTransform CommonLayer()
+    {
+        var scenes = SceneManager.Current ?? throw new InvalidOperationException("No host is running.");
+        if (scenes.Persistent.FindRoot(CommonLayerName) is { } root) return root.RectTransform;
+        return UiKit.Screen(CommonLayerName, CommonSortOrder, persistent: true);
+    }
+
+    private static T? Find<T>(Transform layer) where T : Behaviour
+    {
+        foreach (var child in layer.Children)
+            if (child.GameObject.GetComponent<T>() is { IsDestroyed: false } found) return found;
+        return null;
     }
 }
 

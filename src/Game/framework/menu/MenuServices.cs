@@ -164,7 +164,11 @@ public static class MenuServices
 
     public static OrderedDictionary<long, int>? RedeemInvitationCode(InvitationCodeEntity row) => LootManager.Instance.RedeemInvitationCode(row);
 
-    public static void ShowGotReward(OrderedDictionary<long, int> items) => GotReward.ShowItems(items);
+    public static void ShowGotReward(OrderedDictionary<long, int> items)
+    {
+        var popup = GotReward.ShowItems(items);
+        if (Live<CommonPopupController>() is { } common) common.gotReward = popup;
+    }
 
     // ---- Device ----
 

@@ -179,15 +179,11 @@ public sealed class MenuTrans : SingletonBehaviour<MenuTrans>
 
     private TutorialMenu? tutorialMenu;
 
-    // The guidance runs on this menu: the closed announcements hand their feature to the tutorial, which walks it
-    // through this menu, and a tap on any game button completes the step the tutorial points at.
+    // The tutorial walks the closed announcements' features through this menu while it is shown.
     private void LinkTutorial()
     {
         tutorialMenu ??= new TutorialMenu(this);
         TutorialManager.Menu = tutorialMenu;
-        TutorialManager.CurrentChapter ??= () => MenuServices.CurrentChapter;
-        ProgressionHooks.StartFeatureTutorial ??= feature => TutorialManager.Instance.StartFeatureGuide(feature);
-        HapticButton.TapNotice ??= _ => TutorialManager.NotifyButtonTap();
     }
 
     private sealed class TutorialMenu(MenuTrans menu) : ITutorialMenu

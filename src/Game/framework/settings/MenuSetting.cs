@@ -151,7 +151,12 @@ public sealed class MenuSetting : VolumeSettingBase
         var loginRt = UiKit.Node("login", buttonLayout);
         loginRt.Place(Anchor.Center, Vector2.Zero, new Vector2(480, ButtonRowHeight));
         loginBtn = MenuUi.KeyButton(loginRt, "login_button", "btn_primary", "settings_sign_in", OnLoginClick);
-        Frame.Panel.SizeDelta = Frame.Panel.SizeDelta with { Y = PanelHeight };
+        // Hung from its top edge, placed as the tallest panel would be, so the rows stay put when the
+        // sign-in row comes and goes.
+        var panel = Frame.Panel;
+        panel.Pivot = new Vector2(0.5f, 0);
+        panel.AnchoredPosition = new Vector2(0, -PanelHeight / 2);
+        panel.SizeDelta = panel.SizeDelta with { Y = PanelHeight };
 
         // The rows live and die with this popup and can only be tapped while it shows.
         invitationCode.Clicked += OpenInvitationCode;
