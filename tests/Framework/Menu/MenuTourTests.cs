@@ -61,9 +61,31 @@ public sealed class MenuTourTests : IDisposable
     }
 
     [Fact]
-    public void TourPlaysHeadlessFromTheRealStartUpVisitingEveryScreenInEveryLanguage()
+    public void ThePlayerKeyWorksOnlyUnderAReplay()
     {
         SeedFolder(dataDir);
+        using var game = new Startup.BootedGame(dataDir);
+        game.StepToMenu();
+        var stored = PlayerManager.Proxy;
+        stored.CurrentChapter = 1;
+        void PressF9()
+        {
+            game.Host.OnPoll = () => game.Host.Input.PressKey(ReplayPlayerKey.TriggerKey);
+            game.Host.Step();
+            game.Host.OnPoll = null;
+        }
+        PressF9();
+        Assert.Equal(1, stored.CurrentChapter);
+        game.Host.Input.Scripted = true;
+        PressF9();
+        game.Host.Input.Scripted = false;
+        Assert.Equal(ReplayPlayerKey.Chapter, stored.CurrentChapter);
+        Assert.True(SplashCanvas.Instance.IsShown); // the menu reloads
+    }
+
+    [Fact]
+    public void TourPlaysHeadlessFromAFreshInstallVisitingEveryScreenInEveryLanguage()
+    {
         var (plan, error) = Launcher.Prepare(["--headless", "--replay", TourFile(), "--fixed-dt", "0.0166667", "--data-dir", dataDir]);
         Assert.True(plan != null, error);
         var visited = new HashSet<string>();
@@ -88,6 +110,7 @@ public sealed class MenuTourTests : IDisposable
             Assert.Contains(screen, visited);
         Assert.Equal(["de", "en", "ru"], languages.Order());
         var stored = Startup.BootedGame.Stored(dataDir);
+        Assert.Equal(ReplayPlayerKey.Chapter, stored.CurrentChapter);
         Assert.Equal("Merlin", stored.Nickname);
         Assert.Equal(1, stored.InvitationCodeCountMap[1]);
         Assert.True(stored.Gold > 0); // the code's loot was granted

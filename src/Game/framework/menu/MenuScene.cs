@@ -47,6 +47,7 @@ public static class MenuScene
         menu.bottomTabLayout = bar;
         root.GameObject.AddComponent<BackButton>();
         root.GameObject.AddComponent<MainCanvas>();
+        root.GameObject.AddComponent<ReplayPlayerKey>();
         root.GameObject.AddComponent<MenuReady>();
         root.GameObject.SetActive(true);
         return menu;
