@@ -48,8 +48,6 @@ public static class MenuServices
 
     public static string Text(string key) => LocalizationManager.Instance.GetText(key);
 
-    public static string Format(string key, params object?[] values) => TextLocalizer.GetFormatted(key, values);
-
     /// <summary>The usable languages: the localization manager's, unless a test puts others in.</summary>
     public static ILanguageChoices Languages { get; set; } = ManagedLanguages.Instance;
 
