@@ -122,8 +122,16 @@ public sealed class UiKit
         return label;
     }
 
+    /// <summary>A kit over an atlas painted elsewhere (the engine demonstration paints its own off the main thread).</summary>
+    public static UiKit FromAtlas(SpriteAtlas atlas) => new(atlas);
+
     /// <summary>A slab button with a bold label; it sinks a little while held and runs the action when tapped.</summary>
-    public Button Button(Transform parent, string name, string sprite, string text, Action onClick)
+    public Button Button(Transform parent, string name, string sprite, string text, Action onClick) =>
+        SlabButton<HapticButton>(parent, name, sprite, text, onClick);
+
+    /// <summary>The slab button with a chosen button component (the game's <see cref="HapticButton"/>, or a plain one).</summary>
+    public TButton SlabButton<TButton>(Transform parent, string name, string sprite, string text, Action onClick)
+        where TButton : Button, new()
     {
         var rt = Node(name, parent);
         rt.Stretch();
@@ -134,7 +142,7 @@ public sealed class UiKit
         var label = Text(face, text, ButtonLabel, LightText, bold: true, h: HorizontalAlign.Center, outline: true);
         label.GameObject.Name = "label";
         label.RectTransform.Stretch(16, 0, 16, 12); // centred on the face, above the lip
-        return Wire(rt, face, slab, onClick);
+        return Wire<TButton>(rt, face, slab, onClick);
     }
 
     /// <summary>A button that is only a picture (close crosses, icons).</summary>
@@ -148,13 +156,14 @@ public sealed class UiKit
         img.RectTransform.Stretch();
         img.PreserveAspect = true;
         img.RaycastTarget = true;
-        return Wire(rt, face, img, onClick);
+        return Wire<HapticButton>(rt, face, img, onClick);
     }
 
-    private static Button Wire(RectTransform rt, RectTransform face, Graphic target, Action onClick)
+    // Every game button is a HapticButton: click sound, haptic tick, tap lock and tutorial notice.
+    private static TButton Wire<TButton>(RectTransform rt, RectTransform face, Graphic target, Action onClick)
+        where TButton : Button, new()
     {
-        // Every kit button is the game's button: click sound, haptic tick, tap lock and tutorial notice.
-        var button = rt.GameObject.AddComponent<HapticButton>();
+        var button = rt.GameObject.AddComponent<TButton>();
         button.TargetGraphic = target;
         button.PressedColor = new Color(232, 232, 232);
         button.OnPointerDown.AddListener(() => Sink(face, 0.94f, 0.08f, Ease.OutQuad));
