@@ -21,13 +21,14 @@ public static class TimingUtil
     }
 
     /// <summary>
-    /// Runs onComplete once after the duration on the tween clock; onStep, when given, gets the progress from 0 to 1
-    /// at every update. The caller may keep, track or kill the tween; a killed one never completes.
+    /// Runs onComplete once after the duration on the tween clock; onStep, when given, gets at every update the
+    /// whole number tweened from 0 to 1, as a float. The caller may keep, track or kill the tween; a killed one
+    /// never completes.
     /// </summary>
     public static Tween DelayedCall(Action? onComplete, float duration, Action<float>? onStep = null)
     {
         if (onStep == null) return Tween.DelayedCall(duration, onComplete ?? NoOp);
-        return Tween.To(static () => 0f, onStep, 1f, duration).SetEase(Ease.Linear).OnComplete(onComplete);
+        return Tween.To(static () => 0, v => onStep(v), 1, duration).SetEase(Ease.Linear).OnComplete(onComplete);
     }
 
     /// <summary>Runs the action when given; a failure inside it is logged and goes no further.</summary>

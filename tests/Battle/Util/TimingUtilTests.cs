@@ -56,18 +56,19 @@ public sealed class TimingUtilTests : IDisposable
     }
 
     [Fact]
-    public void DelayedCallStepsGetTheProgressUpToOne()
+    public void DelayedCallStepsGetTheTweenedWholeNumberUpToOne()
     {
         var steps = new List<float>();
         var done = false;
         TimingUtil.DelayedCall(() => done = true, 0.5f, steps.Add);
-        host.StepSeconds(0.25f);
+        host.StepSeconds(0.1f);
         Assert.False(done);
-        Assert.InRange(steps[^1], 0.45f, 0.55f);
+        Assert.Equal(0f, steps[^1]);
         host.StepSeconds(0.5f);
         Assert.True(done);
         Assert.Equal(1f, steps[^1]);
         Assert.Equal(steps.Order(), steps);
+        Assert.All(steps, s => Assert.True(s is 0f or 1f, $"step {s} is not a whole number"));
     }
 
     [Fact]
