@@ -150,6 +150,22 @@ public sealed class NetworkTimeTests : IDisposable
     }
 
     [Fact]
+    public void TheQueryStillCountsAsRunningWhileItsCallbackRuns()
+    {
+        TimeService.Servers = [Serve(Reply.Good)];
+        string? nested = null;
+        var answered = false;
+        TimeService.QueryNetworkTime(_ =>
+        {
+            answered = true;
+            TimeService.QueryNetworkTime(null, e => nested = e, 0.3f);
+        }, null, 0.3f);
+        StepUntil(() => answered);
+        Assert.Equal(TimeService.AlreadyRunningText, nested);
+        Assert.False(TimeService.QueryRunning);
+    }
+
+    [Fact]
     public void AQueryLeftBehindByAClosedHostDoesNotBlockTheNextOne()
     {
         TimeService.Servers = [Serve(Reply.Silent)];

@@ -119,6 +119,23 @@ public sealed class LootRollTests : IDisposable
     }
 
     [Fact]
+    public void OnlyPresentListsMakeGroupsWithTheirPairsWeightsAndChance()
+    {
+        StandardItems();
+        f.Loot(new LootEntity
+        {
+            Id = 1,
+            RandomLoot2 = [[Sword, 1, 5], [Gem, 3, 2]], RandomProb2 = 0.4f,
+            RandomProb3 = 0.9f,
+            RandomLoot4 = [[Shield, 2, 7]], RandomProb4 = 1f,
+        });
+        var groups = LootManager.Instance.GetRandomGroups(1);
+        Assert.Equal([0.4f, 1f], groups.Select(g => g.Probability).ToArray());
+        Assert.Equal([((Sword, 1), 5), ((Gem, 3), 2)], groups[0].ItemWeightMap.Select(e => (e.Key, e.Value)).ToArray());
+        Assert.Equal([((Shield, 2), 7)], groups[1].ItemWeightMap.Select(e => (e.Key, e.Value)).ToArray());
+    }
+
+    [Fact]
     public void AGroupWhoseWeightsSumToZeroDrawsNothing()
     {
         StandardItems();

@@ -206,13 +206,14 @@ public static class TimeService
                 else Log.Warn($"Time server {server}: no answer in {timeout + 1} s");
                 yield return new WaitForSecondsRealtime(0.1f);
             }
+            // Still running while the callback runs: a query started from it is refused like any other.
+            if (found) onTime?.Invoke(foundTime);
+            else onError?.Invoke(NoAnswerText);
         }
         finally
         {
             queryRunning = false;
         }
-        if (found) onTime?.Invoke(foundTime);
-        else onError?.Invoke(NoAnswerText);
     }
 
     /// <summary>One blocking SNTP exchange with one server; never throws. A "host:port" entry picks the port.</summary>

@@ -76,7 +76,17 @@ public sealed class LootManager : SingletonBehaviour<LootManager>, IWallet, ILoo
             Counts = counts;
             Weights = weights;
             Probability = probability;
+            var map = new OrderedDictionary<(long ItemId, int Count), int>(itemIds.Length);
+            // A pair listed twice draws as one pair with both weights.
+            for (var i = 0; i < itemIds.Length; i++)
+                map[(itemIds[i], counts[i])] = map.TryGetValue((itemIds[i], counts[i]), out var w)
+                    ? (int)Math.Clamp((long)w + weights[i], int.MinValue, int.MaxValue)
+                    : weights[i];
+            ItemWeightMap = map;
         }
+
+        /// <summary>Each (item, count) pair of the group with its weight, in list order.</summary>
+        public IReadOnlyDictionary<(long ItemId, int Count), int> ItemWeightMap { get; }
 
         public long[] ItemIds { get; }
         public int[] Counts { get; }

@@ -42,7 +42,7 @@ public enum FeatureTutorialStep
 public sealed class FeatureManager : SingletonBehaviour<FeatureManager>
 {
     public const string MilestoneEventFormat = "LVL_{0}";
-    public const string VerifiedUserEvent = "verified_user";
+    public const string VerifiedUserEvent = Game.Framework.AnalyticsEventNames.VerifiedUser;
 
     /// <summary>Features to announce with the unlock popup, oldest first.</summary>
     public static readonly List<FeatureType> UnlockToShow = new();
@@ -223,6 +223,10 @@ public sealed class FeatureManager : SingletonBehaviour<FeatureManager>
             ProgressionHooks.Send(string.Format(System.Globalization.CultureInfo.InvariantCulture, MilestoneEventFormat, point));
         points.Clear();
         if (verified)
-            ProgressionHooks.Send(VerifiedUserEvent, new Dictionary<string, object> { ["level"] = chapters, ["adnum"] = ads });
+            ProgressionHooks.Send(VerifiedUserEvent, new Dictionary<string, object>
+            {
+                [Game.Framework.AnalyticsParams.ChapterKey] = chapters,
+                [Game.Framework.AnalyticsParams.AdNum] = ads,
+            });
     }
 }
