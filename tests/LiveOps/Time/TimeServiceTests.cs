@@ -56,6 +56,7 @@ public sealed class TimeServiceTests : IDisposable
     [InlineData(0, "00:00:00")]
     [InlineData(3_725, "01:02:05")]
     [InlineData(200_000, "2d 07h 33m")]
+    [InlineData(-65, "00:00:00")] // already past: zero, never negative fields
     public void CountdownsSwitchToDaysFrom90000Seconds(int seconds, string text) =>
         Assert.Equal(text, TimeService.FormatRemaining(clock.UtcNow.AddSeconds(seconds)));
 

@@ -143,6 +143,8 @@ public static class TimeService
 
     public static string FormatSeconds(long seconds)
     {
+        // A moment already past reads as zero, not as negative fields ("00:-01:-05").
+        if (seconds < 0) seconds = 0;
         if (seconds <= 89_999)
         {
             var hours = seconds / 3600;
