@@ -42,6 +42,40 @@ public sealed class InvitationCodeTests
     }
 
     [Fact]
+    public void SuccessToastLeavesTheRewardPopupsClaimButtonUncovered()
+    {
+        using var f = new MenuFixture().Load();
+        var popup = Open(f);
+        popup.codeIpt!.Text = "WELCOME2027";
+        popup.OnSubmitClick();
+        f.Host.StepSeconds(0.5f); // toast grown, reward popup in place
+        Assert.NotNull(f.Toast);
+        var toast = f.Common.messageToast!.messageView!.WorldRect;
+        var claim = GotReward.Current!.claimBtn!.GameObject.RectTransform.WorldRect;
+        Assert.True(claim.Width > 0 && toast.Width > 0);
+        Assert.False(toast.Overlaps(claim), $"toast {toast} covers the claim button {claim}");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(15)]
+    [InlineData(40)]
+    public void ToastStaysClearOfTheClaimButtonHoweverTallTheRewardPopup(int kinds)
+    {
+        using var f = new MenuFixture().Load();
+        var items = new OrderedDictionary<long, int>();
+        foreach (var item in Game.Data.ItemEntities.Get()!.Rows.Take(kinds)) items[item.Id] = 1;
+        Assert.Equal(kinds, items.Count);
+        MenuServices.ShowToast(InvitationCode.SuccessKey);
+        MenuServices.ShowGotReward(items);
+        f.Host.StepSeconds(0.5f);
+        var toast = f.Common.messageToast!.messageView!.WorldRect;
+        var claim = GotReward.Current!.claimBtn!.GameObject.RectTransform.WorldRect;
+        Assert.False(toast.Overlaps(claim), $"toast {toast} covers the claim button {claim}");
+    }
+
+    [Fact]
     public void CodesMatchTheSameUnderTurkishCaseRules()
     {
         var culture = CultureInfo.CurrentCulture;

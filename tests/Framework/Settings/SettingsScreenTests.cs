@@ -159,7 +159,19 @@ public sealed class SettingsScreenTests
         Assert.Equal([links.TermsOfServiceUrl], f.Opened);
         more.OnShareWithFriendsClick();
         f.Host.StepSeconds(0.25f);
-        Assert.Equal([links.TermsOfServiceUrl, links.ShareWithFriendsUrl], f.Opened);
+        Assert.Equal([links.TermsOfServiceUrl, Review.StorePageAddress()], f.Opened);
+    }
+
+    [Fact]
+    public void ShareOpensTheStorePageOfThisAppWhateverTheShareSetting()
+    {
+        using var f = new MenuFixture().Load();
+        ProfileManager.Instance.GetAppSettings().ShareWithFriendsUrl = "https://example.org/elsewhere";
+        var more = f.Common.moreSetting!;
+        more.Show(null, 0);
+        more.OnShareWithFriendsClick();
+        f.Host.StepSeconds(0.25f);
+        Assert.Equal([Review.StorePagePrefix + Uri.EscapeDataString(f.Host.Device.Identifier)], f.Opened);
     }
 
     [Theory]

@@ -13,6 +13,9 @@ public sealed class MessageToast : Behaviour
 {
     public const float GrowSeconds = 0.2f, StaySeconds = 1f, ShrinkSeconds = 0.2f;
 
+    /// <summary>Where the toast's centre sits, as a share of the screen's height from the top.</summary>
+    public const float ToastAnchorY = 0.15f;
+
     public AnimationCurve animationCurve = AnimationCurve.EaseInOut();
     public RectTransform? messageView;
     public Label? txtMessageText;
@@ -30,7 +33,9 @@ public sealed class MessageToast : Behaviour
         root.Stretch();
         var toast = root.GameObject.AddComponent<MessageToast>();
         var view = UiKit.Node("view", root);
-        view.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(860, 150));
+        // High on the screen: popups are centred and keep their buttons low, so a toast shown over one
+        // (a redeemed gift code over its reward) never hides the button the player taps next.
+        view.Place(new Vector2(0.5f, ToastAnchorY), Vector2.Zero, new Vector2(860, 150));
         var bg = kit.Picture(view, "white", "bg");
         bg.Sprite = kit.Sprite("row");
         bg.Type = ImageType.Sliced;

@@ -77,7 +77,8 @@ public sealed class MoreSetting : KitPopup
 
     public void OnContactUsClick() => OpenUrlAfterDelay(Links.ContactUsUrl);
 
-    public void OnShareWithFriendsClick() => OpenUrlAfterDelay(Links.ShareWithFriendsUrl);
+    // Sharing points friends at this app's store page, the same page the review prompt falls back to.
+    public void OnShareWithFriendsClick() => OpenUrlAfterDelay(Review.StorePageAddress());
 
     /// <summary>Opens the address a moment after the press; only web addresses are ever opened (the device refuses others).</summary>
     public static void OpenUrlAfterDelay(string url) => TimingUtil.DelayedCall(() => MenuServices.OpenUrl(url), OpenDelaySeconds);
