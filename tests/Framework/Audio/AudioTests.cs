@@ -120,12 +120,11 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void ButtonClicksUseTheirOwnClips()
+    public void GoAndBackClicksBothPlayTheButtonClick()
     {
         Handler.PlayGoClick();
         Handler.PlayBackClick();
-        Assert.Equal(1, Manager.GetPlayingCount(Handler.buttonClick));
-        Assert.Equal(1, Manager.GetPlayingCount(Handler.backClick));
+        Assert.Equal(2, Manager.GetPlayingCount(Handler.buttonClick));
     }
 }
 

@@ -52,4 +52,24 @@ public sealed class RedPointItemTests : IDisposable
         item.SetTypes(RedPointType.ShopDiamond);
         Assert.True(item.Shown);
     }
+
+    [Fact]
+    public void ACopyOfAnItemKeepsItsOwnHintsAndDot()
+    {
+        var screen = UiKit.Screen("s");
+        var row = UiKit.Node("row", screen);
+        var template = RedPointItem.Attach(row, RedPointType.ShopGold);
+        var copy = GameObject.Instantiate(template, screen);
+        copy.SetTypes(RedPointType.ShopDiamond);
+
+        RedPointManager.Instance.SetState(RedPointType.ShopDiamond, true, false);
+
+        Assert.Equal([RedPointType.ShopGold], template.Types);
+        Assert.True(copy.Shown);
+        Assert.False(template.Shown);
+        GameObject.Destroy(row.GameObject);
+        host.Step();
+        RedPointManager.Instance.SetState(RedPointType.ShopDiamond, false, false);
+        Assert.False(copy.Shown);
+    }
 }

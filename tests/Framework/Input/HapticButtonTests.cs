@@ -99,7 +99,8 @@ public sealed class HapticButtonTests : IDisposable
         var frame = UiKit.Current.Popup(UiKit.Screen("layer", 5), "T", 600, () => log.Add("close"));
         kit.Frames(1);
         ((HapticButton)frame.Close!).Tap();
-        Assert.Equal(1, AudioManager.Instance.GetPlayingCount(AudioHandler.Instance.backClick));
+        Assert.Equal(SoundType.Back, ((HapticButton)frame.Close!).soundType);
+        Assert.Equal(1, AudioManager.Instance.GetPlayingCount(AudioHandler.Instance.buttonClick));
         Assert.Contains("close", log);
     }
 }

@@ -197,4 +197,22 @@ public sealed class UIScrollLoopTests : IDisposable
         Assert.Equal(50, loop.ItemCount);
         Assert.Equal(5, loop.CellDataIndex.Distinct().Count());
     }
+
+    [Fact]
+    public void TwoCopiesOfAListTemplateEachMoveTheirOwnCells()
+    {
+        var (_, template, _) = Build(5);
+        var a = GameObject.Instantiate(template);
+        var b = GameObject.Instantiate(template);
+
+        a.SetItemCount(100);
+        b.SetItemCount(3);
+
+        var aContent = a.GetComponent<ScrollRect>()!.Content!;
+        Assert.Equal(5, a.Cells.Count);
+        Assert.All(a.Cells, c => Assert.Same(aContent, c.Parent));
+        Assert.Equal([0, 1, 2, 3, 4], a.CellDataIndex);
+        Assert.Equal(3, b.Cells.Count(c => c.GameObject.ActiveSelf));
+        Assert.Empty(template.Cells);
+    }
 }

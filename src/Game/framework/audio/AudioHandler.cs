@@ -22,7 +22,6 @@ public sealed class AudioHandler : SingletonBehaviour<AudioHandler>
     public SoundClip mainBgm => Clip(nameof(mainBgm));
     public SoundClip battleBgm => Clip(nameof(battleBgm));
     public SoundClip buttonClick => Clip(nameof(buttonClick));
-    public SoundClip backClick => Clip(nameof(backClick));
     public SoundClip coins => Clip(nameof(coins));
     public SoundClip rewardFanfare => Clip(nameof(rewardFanfare));
     public SoundClip hit => Clip(nameof(hit));
@@ -119,5 +118,5 @@ public sealed class AudioHandler : SingletonBehaviour<AudioHandler>
 
     public void PlayGoClick() => PlaySoundEffect(buttonClick);
 
-    public void PlayBackClick() => PlaySoundEffect(backClick);
+    public void PlayBackClick() => PlaySoundEffect(buttonClick);
 }

@@ -27,7 +27,6 @@ public static class GameSounds
     private static readonly Dictionary<string, Func<PcmData>> Recipes = new()
     {
         ["buttonClick"] = () => Tones(new Tone { Wave = Waveform.Sine, Frequency = 1500, EndFrequency = 900, Duration = 0.03f, Volume = 0.6f, Envelope = Blip }),
-        ["backClick"] = () => Tones(new Tone { Wave = Waveform.Sine, Frequency = 800, EndFrequency = 480, Duration = 0.035f, Volume = 0.6f, Envelope = Blip }),
         ["coins"] = () => Seq(480, (Pluck with { Volume = 0.3f }, "B5 E6:3")),
         ["rewardFanfare"] = () => Seq(300, (SoftLead, "C5 E5 G5 C6:4 - - -"), (Chime with { Volume = 0.25f }, ". . . C5:4"), (Bass, "C3:8")),
         ["hit"] = () => Mix(

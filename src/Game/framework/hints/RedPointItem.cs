@@ -13,8 +13,15 @@ namespace Game.Framework;
 /// </summary>
 public sealed class RedPointItem : Behaviour
 {
-    private readonly List<RedPointType> types = new();
+    private List<RedPointType> types = new();
     private Action<RedPointType>? listener;
+
+    // A copy gets its own hint list and its own handler; sharing the template's would light the template's dot.
+    protected override void OnCloned(Component source, CloneMap map)
+    {
+        types = new List<RedPointType>(types);
+        listener = null;
+    }
 
     /// <summary>The dot object shown and hidden.</summary>
     public GameObject? Dot { get; set; }

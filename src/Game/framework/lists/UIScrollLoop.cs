@@ -21,10 +21,10 @@ public sealed class UIScrollLoop : Behaviour
     /// <summary>Fills a cell for its new data index (-1: the cell is parked out of view).</summary>
     public Action<GameObject, int>? onUpdateItem;
 
-    private readonly List<RectTransform> cells = new();
-    private readonly List<int> cellDataIndex = new();
-    private readonly List<int> wanted = new();
-    private readonly List<int> free = new();
+    private List<RectTransform> cells = new();
+    private List<int> cellDataIndex = new();
+    private List<int> wanted = new();
+    private List<int> free = new();
     private int refreshDepth;
     private int generation;
     private ScrollRect? scroll;
@@ -195,6 +195,21 @@ public sealed class UIScrollLoop : Behaviour
         cell.AnchoredPosition = Vertical
             ? new Vector2(firstItemPos.X + crossStep * column, firstItemPos.Y + mainStep * line)
             : new Vector2(firstItemPos.X + mainStep * line, firstItemPos.Y + crossStep * column);
+    }
+
+    // A copy measures its own cells on first use; the template's lists and state are not its own.
+    protected override void OnCloned(Component source, CloneMap map)
+    {
+        cells = new List<RectTransform>();
+        cellDataIndex = new List<int>();
+        wanted = new List<int>();
+        free = new List<int>();
+        refreshDepth = 0;
+        perLine = -1;
+        itemCount = 0;
+        lastScrollPos = 0;
+        initialized = false;
+        scroll = null;
     }
 
     protected override void OnDestroy()
