@@ -48,6 +48,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         try
         {
+            // Starting the native device on a machine without a sound card only produces ALSA errors and has
+            // been seen to take the process down; go silent at once instead.
+            if (NoSoundHardware()) throw new InvalidOperationException("no sound card and no sound server");
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
         }
@@ -61,6 +64,18 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             Log.Warn("No audio device; sounds will be silent");
         }
         return new SilentAudioDevice();
+    }
+
+    /// <summary>True when Linux reports no sound card and no sound server socket is set, or GAME_NO_AUDIO=1.</summary>
+    internal static bool NoSoundHardware()
+    {
+        if (Environment.GetEnvironmentVariable("GAME_NO_AUDIO") == "1") return true;
+        if (!OperatingSystem.IsLinux()) return false;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return false;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) && (Directory.Exists(Path.Combine(runtime, "pulse")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+            return false;
+        return !Directory.Exists("/dev/snd");
     }
 
     public bool IsReal => true;
