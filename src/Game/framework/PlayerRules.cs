@@ -18,12 +18,13 @@ public static class PlayerRules
         return ago >= TimeSpan.Zero && ago < SharedConstants.recentPurchaseWindow;
     }
 
-    /// <summary>Sets the media-source ad-free flag; ad-free players lose their banner and medium rectangle at once.</summary>
+    /// <summary>Sets the media-source ad-free flag, then hides the banner and medium rectangle whatever the value,
+    /// as the profile's own setter does.</summary>
     public static void SetMediaSourceAdFree(GameDataProxy? p, bool value)
     {
         if (p == null) return;
         p.IsMediaSourceAdFree = value;
-        if (value && AdManager.IsAlive)
+        if (AdManager.IsAlive)
         {
             AdManager.Instance.HideBanner();
             AdManager.Instance.HideMrec();
