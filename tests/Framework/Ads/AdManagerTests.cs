@@ -37,6 +37,21 @@ public sealed class AdManagerTests
         Assert.Equal(shown, ShowAndClose(f, force: false));
     }
 
+    [Theory]
+    [InlineData(-1.0, true)] // stamped ahead of a clock that was set back: still a recent purchase
+    [InlineData(0.0, true)]
+    [InlineData(71.9, true)]
+    [InlineData(72.0, false)]
+    [InlineData(200.0, false)]
+    public void Recent_purchase_means_now_minus_the_purchase_is_under_three_days(double hoursAgo, bool recent)
+    {
+        var now = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        var p = new Game.Data.GameDataProxy(new Game.Data.GameData());
+        Assert.False(PlayerRules.HasRecentPurchase(p, now)); // never bought
+        p.Data.PrevPurchaseTime = now.AddHours(-hoursAgo);
+        Assert.Equal(recent, PlayerRules.HasRecentPurchase(p, now));
+    }
+
     [Fact]
     public void Forced_interstitial_neither_waits_nor_restarts_the_cool_down()
     {
