@@ -111,7 +111,7 @@ public sealed class FeatureManagerTests : IDisposable
     {
         Milestones(45, 20, 30, true);
         FeatureManager.Instance.ReportMilestones();
-        Assert.Equal(["LVL_5", "LVL_20", "LVL_40", "verified_user(level=45,adnum=20)"], f.Events);
+        Assert.Equal(["LVL_5", "LVL_20", "LVL_40", "verified_rewarded_user(level=45,adnum=20)"], f.Events);
         Assert.Equal(60, f.State.MotivateLogLevelNextPoint);
         Assert.Equal(1, f.Persists);
         f.Events.Clear();
@@ -152,7 +152,7 @@ public sealed class FeatureManagerTests : IDisposable
         Milestones(20, 10, 15, false);
         FeatureManager.Instance.ReportMilestones();
         FeatureManager.Instance.ReportMilestones();
-        Assert.Equal(["verified_user(level=20,adnum=10)"], f.Events);
+        Assert.Equal(["verified_rewarded_user(level=20,adnum=10)"], f.Events);
         Assert.Equal(1, f.State.VerifiedRewardedCount);
     }
 

@@ -42,7 +42,7 @@ public enum FeatureTutorialStep
 public sealed class FeatureManager : SingletonBehaviour<FeatureManager>
 {
     public const string MilestoneEventFormat = "LVL_{0}";
-    public const string VerifiedUserEvent = "verified_user";
+    public const string VerifiedUserEvent = "verified_rewarded_user";
 
     /// <summary>Features to announce with the unlock popup, oldest first.</summary>
     public static readonly List<FeatureType> UnlockToShow = new();
