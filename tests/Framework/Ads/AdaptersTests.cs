@@ -88,6 +88,20 @@ public sealed class AdaptersTests
     }
 
     [Fact]
+    public void Special_service_ids_have_the_service_forms()
+    {
+        Assert.Matches("^h[0-9a-f]{13}$", GameConstants.SpecialAppId);
+        Assert.Matches("^a[0-9a-f]{32}$", GameConstants.SpecialAppKeyDefault);
+        string[] placements =
+        [
+            GameConstants.SpecialBannerPlacementId, GameConstants.SpecialInterstitialPlacementId,
+            GameConstants.SpecialFloatPlacementId, GameConstants.SpecialHalfInterPlacementId,
+        ];
+        Assert.Equal(2, placements.Count(id => System.Text.RegularExpressions.Regex.IsMatch(id, "^n[0-9a-f]{13}$")));
+        Assert.Equal(2, placements.Count(id => id.Length == 0));
+    }
+
+    [Fact]
     public void First_floating_banner_is_sized_with_the_real_density()
     {
         using var f = new AppFixture();
