@@ -165,6 +165,29 @@ public sealed class AdManagerTests
     }
 
     [Fact]
+    public void A_request_refused_while_a_video_plays_does_not_relabel_that_video()
+    {
+        using var f = new AppFixture();
+        Ready(f);
+        var displayed = new List<(int, MediationType)>();
+        var rewarded = new List<(int, MediationType)>();
+        AdManager.RewardedDisplayed += (p, m) => displayed.Add((p, m));
+        AdManager.RewardedRewarded += (p, m) => rewarded.Add((p, m));
+        var first = new List<bool>();
+        var second = new List<bool>();
+        f.Ads.ShowRewardedUnit(3, 4, first.Add, MediationType.Common, true);
+        var s = f.Presenter.Current!;
+        f.Ads.ShowRewardedUnit(3, 5, second.Add, MediationType.Common, true); // the first video is still on screen
+        Assert.Equal([false], second);
+        f.Step(2);
+        s.Advance(5);
+        f.Step(2);
+        Assert.Equal([(4, MediationType.Common)], displayed);
+        Assert.Equal([(4, MediationType.Common)], rewarded);
+        Assert.Equal([true], first);
+    }
+
+    [Fact]
     public void Unavailable_rewarded_raises_the_event_before_the_false_answer()
     {
         using var f = new AppFixture();
