@@ -37,6 +37,21 @@ public sealed class AdManagerTests
         Assert.Equal(shown, ShowAndClose(f, force: false));
     }
 
+    [Theory]
+    [InlineData(-1.0, true)] // stamped ahead of a clock that was set back: still a recent purchase
+    [InlineData(0.0, true)]
+    [InlineData(71.9, true)]
+    [InlineData(72.0, false)]
+    [InlineData(200.0, false)]
+    public void Recent_purchase_means_now_minus_the_purchase_is_under_three_days(double hoursAgo, bool recent)
+    {
+        var now = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        var p = new Game.Data.GameDataProxy(new Game.Data.GameData());
+        Assert.False(PlayerRules.HasRecentPurchase(p, now)); // never bought
+        p.Data.PrevPurchaseTime = now.AddHours(-hoursAgo);
+        Assert.Equal(recent, PlayerRules.HasRecentPurchase(p, now));
+    }
+
     [Fact]
     public void Forced_interstitial_neither_waits_nor_restarts_the_cool_down()
     {
@@ -147,6 +162,29 @@ public sealed class AdManagerTests
         f.Ads.ShowRewardedUnit(1, 1, second.Add, MediationType.Common, true);
         f.Step(3);
         Assert.Equal([false], second);
+    }
+
+    [Fact]
+    public void A_request_refused_while_a_video_plays_does_not_relabel_that_video()
+    {
+        using var f = new AppFixture();
+        Ready(f);
+        var displayed = new List<(int, MediationType)>();
+        var rewarded = new List<(int, MediationType)>();
+        AdManager.RewardedDisplayed += (p, m) => displayed.Add((p, m));
+        AdManager.RewardedRewarded += (p, m) => rewarded.Add((p, m));
+        var first = new List<bool>();
+        var second = new List<bool>();
+        f.Ads.ShowRewardedUnit(3, 4, first.Add, MediationType.Common, true);
+        var s = f.Presenter.Current!;
+        f.Ads.ShowRewardedUnit(3, 5, second.Add, MediationType.Common, true); // the first video is still on screen
+        Assert.Equal([false], second);
+        f.Step(2);
+        s.Advance(5);
+        f.Step(2);
+        Assert.Equal([(4, MediationType.Common)], displayed);
+        Assert.Equal([(4, MediationType.Common)], rewarded);
+        Assert.Equal([true], first);
     }
 
     [Fact]

@@ -60,6 +60,22 @@ public sealed class AdaptersTests
     public void Retry_delay_doubles_up_to_64_seconds(int failures, float seconds) => Assert.Equal(seconds, AdHelper.RetryDelay(failures));
 
     [Theory]
+    [InlineData("#1B2030", 27, 32, 48, 255)]
+    [InlineData("#1B203080", 27, 32, 48, 128)]
+    [InlineData("#F00", 255, 0, 0, 255)]
+    [InlineData("#0F08", 0, 255, 0, 136)]
+    [InlineData("navy", 0, 0, 128, 255)]
+    [InlineData("# 1B203", 255, 255, 255, 255)]
+    [InlineData("#12345G", 255, 255, 255, 255)]
+    [InlineData("", 255, 255, 255, 255)]
+    [InlineData(null, 255, 255, 255, 255)]
+    public void Banner_background_is_read_as_an_html_colour_or_opaque_white(string? text, int r, int g, int b, int a)
+    {
+        var c = CommonMediationAdManager.ParseHtmlColor(text);
+        Assert.Equal((r, g, b, a), ((int)c.R, (int)c.G, (int)c.B, (int)c.A));
+    }
+
+    [Theory]
     [InlineData(1080, 2400, 3f, 900, 750, 1638, true, 90, 1206)]
     [InlineData(720, 1280, 2f, 600, 500, 772, true, 60, 644)]
     [InlineData(1080, 1920, 2.625f, 787, 656, 1158, true, 146, 1013)]
@@ -69,6 +85,20 @@ public sealed class AdaptersTests
         var g = SpecialMediationAdManager.FloatGeometry(w, h, d);
         Assert.Equal((bw, bh, room, allowed), g);
         if (allowed) Assert.Equal((x, y), SpecialMediationAdManager.FloatPosition(w, h, g.W, g.H, g.Room));
+    }
+
+    [Fact]
+    public void Special_service_ids_have_the_service_forms()
+    {
+        Assert.Matches("^h[0-9a-f]{13}$", GameConstants.SpecialAppId);
+        Assert.Matches("^a[0-9a-f]{32}$", GameConstants.SpecialAppKeyDefault);
+        string[] placements =
+        [
+            GameConstants.SpecialBannerPlacementId, GameConstants.SpecialInterstitialPlacementId,
+            GameConstants.SpecialFloatPlacementId, GameConstants.SpecialHalfInterPlacementId,
+        ];
+        Assert.Equal(2, placements.Count(id => System.Text.RegularExpressions.Regex.IsMatch(id, "^n[0-9a-f]{13}$")));
+        Assert.Equal(2, placements.Count(id => id.Length == 0));
     }
 
     [Fact]

@@ -62,6 +62,23 @@ public sealed class AnalyticsTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Media_source_check_hides_the_medium_rectangle_whatever_it_decides(bool wasAdFree)
+    {
+        using var f = new AppFixture();
+        f.Step(4);
+        f.Ads.ShowMrec(new System.Numerics.Vector2(10, 0), MediationType.Common);
+        f.Step(2);
+        Assert.Contains(f.Presenter.Docked, d => d.Value.Format == global::Services.AdFormat.Mrec);
+        f.Proxy.Data.IsMediaSourceAdFree = wasAdFree;
+        AttributionManager.CheckMediaSourceAdFree("organic");
+        Assert.False(f.Proxy.Data.IsMediaSourceAdFree);
+        Assert.DoesNotContain(f.Presenter.Docked, d => d.Value.Format == global::Services.AdFormat.Mrec);
+        Assert.Equal(MediationType.None, f.Ads.MrecMediation);
+    }
+
+    [Theory]
     [InlineData(global::Services.DeepLinkStatus.FOUND, false)]
     [InlineData(global::Services.DeepLinkStatus.NOT_FOUND, true)]
     public void Deep_link_feeds_the_gate_and_only_a_found_one_checks_ad_free(global::Services.DeepLinkStatus status, bool adFreeAfter)

@@ -231,9 +231,13 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     private void ShowRewardedWith(int placement, Action<bool>? callback, MediationType slot, bool fallback,
         Func<AdHelper?, bool> canShow, Action<AdHelper> show)
     {
-        rewardedCallback = callback;
-        rewardedPlacement = placement;
-        rewardedMediation = slot;
+        // A request refused because another video is still on screen must not relabel that video's reports.
+        if (showingRewarded is not { Answered: false })
+        {
+            rewardedCallback = callback;
+            rewardedPlacement = placement;
+            rewardedMediation = slot;
+        }
         var request = new RewardedRequest(++nextRequestId, placement, slot, callback);
         var first = GetAdHelper(slot);
         AdHelper? chosen = null;

@@ -131,7 +131,7 @@ public sealed class CommonMediationAdManager : AdHelper
     {
         if (bannerUnitId.Length == 0 || Service is not { } s) return;
         s.CreateBanner(bannerUnitId, MapBannerPosition(adsSettings?.bannerAdPosition ?? BannerAdPosition.BOTTOM_CENTER));
-        s.SetBannerBackgroundColor(bannerUnitId, ParseHtmlColor(adsSettings?.bannerBGColor) ?? Color.White);
+        s.SetBannerBackgroundColor(bannerUnitId, ParseHtmlColor(adsSettings?.bannerBGColor));
     }
 
     private void RequestMrecAds()
@@ -163,16 +163,8 @@ public sealed class CommonMediationAdManager : AdHelper
         _ => MediationBannerPosition.BottomCenter,
     };
 
-    /// <summary>"#RRGGBB" or "#RRGGBBAA"; null when unreadable.</summary>
-    public static Color? ParseHtmlColor(string? text)
-    {
-        if (string.IsNullOrWhiteSpace(text)) return null;
-        var t = text.Trim();
-        if (t.StartsWith('#')) t = t[1..];
-        if (t.Length is not (6 or 8) || !uint.TryParse(t, System.Globalization.NumberStyles.HexNumber, null, out var v)) return null;
-        if (t.Length == 6) v = (v << 8) | 0xFF;
-        return new Color((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
-    }
+    /// <summary>Any HTML colour text (#RGB, #RGBA, #RRGGBB, #RRGGBBAA or a name); opaque white when unreadable.</summary>
+    public static Color ParseHtmlColor(string? text) => Game.Battle.ColorUtil.ParseHtml(text);
 
     // ---- requests
 

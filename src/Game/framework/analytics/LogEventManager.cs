@@ -96,7 +96,7 @@ public sealed class LogEventManager : SingletonBehaviour<LogEventManager>
 /// <summary>A second analytics sink with nothing behind it; the game calls it at the points of a run.</summary>
 public sealed class LogVeskEventManager : SingletonBehaviour<LogVeskEventManager>
 {
-    public void LogFeatureStep(int featureType) { }
+    public void LogFeatureStep(Game.Progression.FeatureType featureType) { }
     public void LogStageStart(long chapterId, int enterCount) { }
     public void LogWaveCleared(long chapterId, int enterCount, int wavesCleared) { }
     public void LogStageQuit(long chapterId, int enterCount, int waveIndex) { }
