@@ -32,8 +32,10 @@ public static class AppServices
         var social = new LocalSocialPlatform(host) { InteractivePrompt = SignInDialog.Ask };
         PlatformServices.Social = social;
         PlatformServices.Review = new LocalReviewService(host) { ThanksPresenter = ReviewThanks.Show };
+        PlatformServices.Crash = new LocalCrashReporter(host);
 
         var go = scenes.CreatePersistent(ObjectName);
+        go.AddComponent<ExceptionHandler>();
         go.AddComponent<LogEventManager>();
         go.AddComponent<AttributionManager>();
         go.AddComponent<CloudDataManager>();

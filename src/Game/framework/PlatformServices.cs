@@ -14,6 +14,7 @@ public static class PlatformServices
     public static IAttributionService? Attribution { get; set; }
     public static ISocialPlatform? Social { get; set; }
     public static IReviewService? Review { get; set; }
+    public static ICrashReporter? Crash { get; set; }
 
     public static void Clear()
     {
@@ -23,5 +24,6 @@ public static class PlatformServices
         Attribution = null;
         Social = null;
         Review = null;
+        Crash = null;
     }
 }
