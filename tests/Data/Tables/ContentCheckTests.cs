@@ -310,11 +310,12 @@ public sealed class ContentCheckTests
         Assert.True(bad.Count == 0, $"FeatureUnlock rows with an unknown condition kind: {string.Join(", ", bad)}");
     }
 
+    // Battle has no row: a feature without one is open from the start, so a new player's battle tab is never locked.
     [Fact]
-    public void EveryFeatureTypeHasOneUnlockRow()
+    public void EveryFeatureButBattleHasOneUnlockRow()
     {
         var types = RowsOrFail("FeatureUnlock").Cast<FeatureUnlockEntity>().Select(r => r.FeatureType).Order().ToArray();
-        Assert.Equal(Enumerable.Range(0, 8).ToArray(), types);
+        Assert.Equal(Enumerable.Range(1, 7).ToArray(), types);
     }
 
     [Fact]
