@@ -50,9 +50,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             // Starting the native device on a machine without a sound card only produces ALSA errors and has
             // been seen to take the process down; go silent at once instead.
-            if (NoSoundHardware()) throw new InvalidOperationException("no sound card and no sound server");
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
+            if (!NoSoundHardware())
+            {
+                Raylib.InitAudioDevice();
+                if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
+            }
         }
         catch (Exception e)
         {
