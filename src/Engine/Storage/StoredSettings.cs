@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using Engine.Logging;
 
 namespace Engine.Storage;
@@ -78,28 +78,12 @@ public sealed class StoredSettings
     {
         if (FilePath == null) { dirty = false; return true; }
         if (!dirty && !force) return true;
-        try
-        {
-            var bytes = Serialize();
-            var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
-            Directory.CreateDirectory(dir);
-            var temp = FilePath + ".tmp";
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            // The current main file is known good (it was written by us the same way): keep it as the backup.
-            if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath!, overwrite: true);
-            File.Move(temp, FilePath, overwrite: true);
-            dirty = false;
-            return true;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Stored settings could not be written to {FilePath}", e);
+        var path = FilePath;
+        // The current main file is known good (it was written by us the same way): keep it as the backup.
+        if (!AtomicFile.Write(path, Serialize(), () => { if (File.Exists(path)) File.Copy(path, BackupPath!, overwrite: true); }))
             return false;
-        }
+        dirty = false;
+        return true;
     }
 
     private void Load()

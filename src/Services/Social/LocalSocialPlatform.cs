@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Engine.Hosting;
 using Engine.Logging;
+using Engine.Storage;
 
 namespace Services;
 

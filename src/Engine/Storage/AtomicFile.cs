@@ -1,11 +1,13 @@
 using Engine.Logging;
 
-namespace Services;
+namespace Engine.Storage;
 
 /// <summary>Whole-file writes that never leave a half-written file: temp file, flush to disk, rename.</summary>
 public static class AtomicFile
 {
-    public static bool Write(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>Writes the bytes to a temp file beside the path, flushes it to disk, runs <paramref name="beforeReplace"/>
+    /// (for example keeping the old file as a backup) and renames it over the path. Returns false, logged, on failure.</summary>
+    public static bool Write(string path, ReadOnlySpan<byte> bytes, Action? beforeReplace = null)
     {
         var temp = path + ".tmp";
         try
@@ -16,6 +18,7 @@ public static class AtomicFile
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
+            beforeReplace?.Invoke();
             File.Move(temp, path, overwrite: true);
             return true;
         }
