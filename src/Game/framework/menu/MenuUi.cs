@@ -31,6 +31,17 @@ public static class MenuUi
         return rt;
     }
 
+    /// <summary>The left or right half of a band, with a 32 px gap between the halves.</summary>
+    public static RectTransform Half(RectTransform band, string name, bool left)
+    {
+        var rt = UiKit.Node(name, band);
+        rt.AnchorMin = left ? Vector2.Zero : new Vector2(0.5f, 0);
+        rt.AnchorMax = left ? new Vector2(0.5f, 1) : Vector2.One;
+        rt.OffsetMin = left ? Vector2.Zero : new Vector2(16, 0);
+        rt.OffsetMax = left ? new Vector2(-16, 0) : Vector2.Zero;
+        return rt;
+    }
+
     /// <summary>A 96 px icon on a tile at the left of a row, and the row's name beside it.</summary>
     public static Label IconAndName(RectTransform row, string icon, string textKey, float nameRight = 32)
     {

@@ -132,17 +132,9 @@ public sealed class MenuSetting : VolumeSettingBase
         y += RowHeight + RowGap + 8;
 
         var pair = MenuUi.Band(content, "buttons", y, ButtonRowHeight);
-        var languageRt = UiKit.Node("language", pair);
-        languageRt.AnchorMin = Vector2.Zero;
-        languageRt.AnchorMax = new Vector2(0.5f, 1);
-        languageRt.OffsetMin = Vector2.Zero;
-        languageRt.OffsetMax = new Vector2(-16, 0);
+        var languageRt = MenuUi.Half(pair, "language", left: true);
         MenuUi.KeyButton(languageRt, "language_button", "btn_secondary", "settings_language", OnLanguageClick);
-        var moreRt = UiKit.Node("more", pair);
-        moreRt.AnchorMin = new Vector2(0.5f, 0);
-        moreRt.AnchorMax = Vector2.One;
-        moreRt.OffsetMin = new Vector2(16, 0);
-        moreRt.OffsetMax = Vector2.Zero;
+        var moreRt = MenuUi.Half(pair, "more", left: false);
         MenuUi.KeyButton(moreRt, "more_button", "btn_secondary", "settings_more", OnMoreSettingClick);
         y += ButtonRowHeight + 24;
         heightWithoutLogin = 104 + y + 40 - 24;

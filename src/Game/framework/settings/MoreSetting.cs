@@ -41,17 +41,9 @@ public sealed class MoreSetting : KitPopup
         y += RowHeight + RowGap + 8;
 
         var pair = MenuUi.Band(content, "buttons", y, 132);
-        var contact = UiKit.Node("contact", pair);
-        contact.AnchorMin = Vector2.Zero;
-        contact.AnchorMax = new Vector2(0.5f, 1);
-        contact.OffsetMin = Vector2.Zero;
-        contact.OffsetMax = new Vector2(-16, 0);
+        var contact = MenuUi.Half(pair, "contact", left: true);
         MenuUi.KeyButton(contact, "contact_button", "btn_secondary", "settings_contact", OnContactUsClick);
-        var share = UiKit.Node("share", pair);
-        share.AnchorMin = new Vector2(0.5f, 0);
-        share.AnchorMax = Vector2.One;
-        share.OffsetMin = new Vector2(16, 0);
-        share.OffsetMax = Vector2.Zero;
+        var share = MenuUi.Half(pair, "share", left: false);
         MenuUi.KeyButton(share, "share_button", "btn_accent", "settings_share", OnShareWithFriendsClick);
 
         termsOfService.Clicked += OnTermsOfServiceClick;
