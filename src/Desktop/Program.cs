@@ -1,4 +1,6 @@
-using Game.Framework;
+using Game.Framework.Ui;
+using Game.Shell;
+
 
 namespace Desktop;
 

@@ -1,5 +1,9 @@
-using Game.Data;
-using Game.Progression;
+using Game.Data.Tables;
+using Game.Progression.Common;
+using Game.Progression.Equipment;
+using Game.Progression.Heroes;
+using Game.Progression.Talents;
+
 
 namespace Tests.Progression;
 

@@ -1,6 +1,8 @@
-using Game.Battle;
-using Game.Data;
+using Game.Common;
+using Game.Data.Tables;
+using Game.Progression.Common;
 using Game.Progression;
+
 
 namespace Tests.Progression;
 

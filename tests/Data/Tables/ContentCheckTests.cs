@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Game.Data.Tables;
 using Game.Data;
 
 namespace Tests.Data.Tables;

@@ -1,6 +1,8 @@
 using Engine.Hosting;
+using Game.Data.Activities;
 using Game.Data;
-using Game.LiveOps;
+using Game.LiveOps.Activities;
+using Game.LiveOps.BattlePass;
 
 namespace Tests.Data.Tasks;
 

@@ -2,8 +2,12 @@ using Engine.Backend;
 using Engine.Core;
 using Engine.Hosting;
 using Game.Data;
-using Game.Framework;
+using Game.Framework.Ads;
+using Game.Framework.Popups;
 using Game.Framework.Ui;
+using Game.Framework;
+using Game.Progression;
+using Game.Shell;
 using Tests.Engine.Backend;
 
 namespace Tests.Framework.Ads;

@@ -3,7 +3,7 @@ using Engine.Hosting;
 using Engine.Logging;
 using Engine.UI;
 using Game.Data;
-using Game.Framework;
+using Game.Framework.Localization;
 
 namespace Tests.Framework.Localization;
 

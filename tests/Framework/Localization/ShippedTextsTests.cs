@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
-using Game.Framework;
+using Game.Framework.Localization;
+using Game.Framework.Messages;
 
 namespace Tests.Framework.Localization;
 

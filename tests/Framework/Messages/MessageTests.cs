@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.UI;
-using Game.Framework;
+using Game.Framework.Messages;
 using Game.Framework.Ui;
 using Tests.Framework.Localization;
 

@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
-using Game.Framework;
+using Game.Shell;
 
 namespace Tests.Framework.Startup;
 

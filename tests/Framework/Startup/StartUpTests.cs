@@ -1,9 +1,15 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Logging;
-using Game.Battle;
-using Game.Data;
-using Game.Framework;
+using Game.Common;
+using Game.Framework.Analytics;
+using Game.Framework.Popups;
+using Game.LiveOps.Activities;
+using Game.LiveOps.BattlePass;
+using Game.LiveOps.Shop;
+using Game.Progression.Collection;
+using Game.Shell.Menu;
+using Game.Shell;
 
 namespace Tests.Framework.Startup;
 
@@ -213,10 +219,10 @@ public sealed class DailyRefreshTests
 {
     // The start-of-game refreshes reach the menu scene's services; each reach creates the service there, which logs.
     [Theory]
-    [InlineData(nameof(Game.LiveOps.ShopManager))]
-    [InlineData(nameof(Game.LiveOps.BattlePassManager))]
-    [InlineData(nameof(Game.LiveOps.ActivityManager))]
-    [InlineData(nameof(Game.Progression.CollectionManager))]
+    [InlineData(nameof(Game.LiveOps.Shop.ShopManager))]
+    [InlineData(nameof(Game.LiveOps.BattlePass.BattlePassManager))]
+    [InlineData(nameof(Game.LiveOps.Activities.ActivityManager))]
+    [InlineData(nameof(Game.Progression.Collection.CollectionManager))]
     public void TheDailyRefreshesRunOnceAfterTheFirstMenuLoadAndNotAfterABattle(string service)
     {
         using var cap = Log.Capture();
@@ -238,11 +244,11 @@ public sealed class DailyRefreshTests
         using var cap = Log.Capture();
         using var game = new BootedGame();
         game.StepToMenu();
-        Assert.Equal(1, cap.Entries.Count(e => e.Message == $"Created single instance {nameof(Game.Progression.FeatureManager)}"));
+        Assert.Equal(1, cap.Entries.Count(e => e.Message == $"Created single instance {nameof(Game.Progression.Player.FeatureManager)}"));
         MainController.Instance.LoadBattle();
         game.Host.Step(90);
         MainController.Instance.LoadMenu();
         game.Host.Step(90);
-        Assert.Equal(2, cap.Entries.Count(e => e.Message == $"Created single instance {nameof(Game.Progression.FeatureManager)}"));
+        Assert.Equal(2, cap.Entries.Count(e => e.Message == $"Created single instance {nameof(Game.Progression.Player.FeatureManager)}"));
     }
 }

@@ -1,6 +1,8 @@
 using Engine.Logging;
+using Game.Data.Tables;
 using Game.Data;
-using Game.Progression;
+using Game.Progression.Common;
+using Game.Progression.Equipment;
 
 namespace Tests.Progression.Equipment;
 

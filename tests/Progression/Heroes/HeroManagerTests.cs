@@ -1,5 +1,7 @@
-using Game.Data;
-using Game.Progression;
+using Game.Data.Tables;
+using Game.Progression.Common;
+using Game.Progression.Heroes;
+
 
 namespace Tests.Progression.Heroes;
 

@@ -1,6 +1,6 @@
 using Engine.Logging;
-using Game.Data;
-using Game.Progression;
+using Game.Data.Tables;
+using Game.Progression.Loot;
 using static Tests.Progression.ServicesFixture;
 
 namespace Tests.Progression.Loot;

@@ -1,6 +1,8 @@
 using Engine.Hosting;
 using Engine.Text;
+using Game.Data.Tables;
 using Game.Data;
+using Game.Progression.Player;
 using Game.Progression;
 
 namespace Tests.Progression.Player;

@@ -1,0 +1,217 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Net.Sockets;
+using System.Net;
+using Engine.Hosting;
+using Engine.Logging;
+using Game.Common;
+
+namespace Tests.Common.Clock;
+
+/// <summary>The network query against time servers of the test's own on 127.0.0.1; nothing leaves the machine.</summary>
+public sealed class NetworkTimeTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly List<FakeTimeServer> servers = new();
+    private readonly int mainThread = Environment.CurrentManagedThreadId;
+
+    public NetworkTimeTests() => host.Scenes.CreateScene("t");
+
+    public void Dispose()
+    {
+        foreach (var s in servers) s.Dispose();
+        TimeService.Servers = null!;
+        host.Dispose();
+    }
+
+    public enum Reply { Good, Short, Silent }
+
+    // "::1" stands for a server without an IPv4 address: it resolves without asking any name server.
+    public sealed class FakeTimeServer : IDisposable
+    {
+        private readonly UdpClient udp = new(new IPEndPoint(IPAddress.Loopback, 0));
+        private readonly CancellationTokenSource stop = new();
+        public int Requests;
+        public byte FirstByte;
+
+        public FakeTimeServer(Reply reply, uint seconds = 3_913_056_000u)
+        {
+            Task.Run(async () =>
+            {
+                while (!stop.IsCancellationRequested)
+                {
+                    UdpReceiveResult got;
+                    try { got = await udp.ReceiveAsync(stop.Token); }
+                    catch { return; }
+                    Interlocked.Increment(ref Requests);
+                    FirstByte = got.Buffer.Length > 0 ? got.Buffer[0] : (byte)0;
+                    if (reply == Reply.Silent) continue;
+                    var answer = new byte[reply == Reply.Short ? 20 : 48];
+                    if (reply == Reply.Good) BinaryPrimitives.WriteUInt32BigEndian(answer.AsSpan(40), seconds);
+                    await udp.SendAsync(answer, got.RemoteEndPoint);
+                }
+            });
+        }
+
+        public string Address => $"127.0.0.1:{((IPEndPoint)udp.Client.LocalEndPoint!).Port}";
+
+        public void Dispose()
+        {
+            stop.Cancel();
+            udp.Dispose();
+        }
+    }
+
+    private string Serve(Reply reply, uint seconds = 3_913_056_000u)
+    {
+        var s = new FakeTimeServer(reply, seconds);
+        servers.Add(s);
+        return s.Address;
+    }
+
+    private sealed class Outcome
+    {
+        public DateTime? Time;
+        public string? Error;
+        public int Calls;
+        public int Thread;
+        public bool Done => Calls > 0;
+    }
+
+    private Outcome Query(float timeout = 0.3f)
+    {
+        var o = new Outcome();
+        TimeService.QueryNetworkTime(t => { o.Time = t; o.Calls++; o.Thread = Environment.CurrentManagedThreadId; },
+            e => { o.Error = e; o.Calls++; o.Thread = Environment.CurrentManagedThreadId; }, timeout);
+        return o;
+    }
+
+    // Frames run until the outcome arrives; the wall-clock bound only keeps a broken query from hanging the run.
+    private void StepUntil(Func<bool> done)
+    {
+        var wall = Stopwatch.StartNew();
+        while (!done() && wall.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            host.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    [Fact]
+    public void AGoodAnswerArrivesOnTheMainThreadInALaterFrame()
+    {
+        var server = servers.Count;
+        TimeService.Servers = [Serve(Reply.Good)];
+        var o = Query();
+        Assert.False(o.Done); // never inside the call
+        Assert.True(TimeService.QueryRunning);
+        StepUntil(() => o.Done);
+        Assert.Equal(new DateTime(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc), o.Time);
+        Assert.Equal((1, mainThread), (o.Calls, o.Thread));
+        Assert.Equal(0x1B, servers[server].FirstByte);
+        Assert.False(TimeService.QueryRunning);
+    }
+
+    [Fact]
+    public void ShortAndSilentServersAreSkippedForTheNextOne()
+    {
+        TimeService.Servers = [Serve(Reply.Short), Serve(Reply.Silent), Serve(Reply.Good, 3_913_056_060u)];
+        using var cap = Log.Capture();
+        var o = Query();
+        StepUntil(() => o.Done);
+        Assert.Equal(new DateTime(2024, 1, 1, 0, 1, 0, DateTimeKind.Utc), o.Time);
+        Assert.All(servers, s => Assert.Equal(1, s.Requests));
+        Assert.Contains(cap.Entries, e => e.Message.Contains(TimeService.ShortAnswerText));
+    }
+
+    [Fact]
+    public void WhenNoServerAnswersTheErrorComesOnce()
+    {
+        TimeService.Servers = [Serve(Reply.Silent), Serve(Reply.Short), "::1"];
+        using var cap = Log.Capture();
+        var o = Query(0.2f);
+        StepUntil(() => o.Done);
+        host.Step(30);
+        Assert.Equal((TimeService.NoAnswerText, 1, mainThread), (o.Error, o.Calls, o.Thread));
+        Assert.Null(o.Time);
+        Assert.False(TimeService.QueryRunning);
+    }
+
+    [Fact]
+    public void ASecondQueryIsRefusedAtOnceAndTheFirstGoesOn()
+    {
+        TimeService.Servers = [Serve(Reply.Good)];
+        var first = Query();
+        var second = Query();
+        Assert.Equal((TimeService.AlreadyRunningText, 1), (second.Error, second.Calls));
+        StepUntil(() => first.Done);
+        Assert.NotNull(first.Time);
+        Assert.Equal(1, second.Calls);
+    }
+
+    [Fact]
+    public void TheQueryStillCountsAsRunningWhileItsCallbackRuns()
+    {
+        TimeService.Servers = [Serve(Reply.Good)];
+        string? nested = null;
+        var answered = false;
+        TimeService.QueryNetworkTime(_ =>
+        {
+            answered = true;
+            TimeService.QueryNetworkTime(null, e => nested = e, 0.3f);
+        }, null, 0.3f);
+        StepUntil(() => answered);
+        Assert.Equal(TimeService.AlreadyRunningText, nested);
+        Assert.False(TimeService.QueryRunning);
+    }
+
+    [Fact]
+    public void AQueryLeftBehindByAClosedHostDoesNotBlockTheNextOne()
+    {
+        TimeService.Servers = [Serve(Reply.Silent)];
+        var other = new HeadlessHost();
+        var abandoned = Query(5f);
+        Assert.True(TimeService.QueryRunning);
+        other.Dispose();
+        host.MakeCurrent();
+        Assert.False(TimeService.QueryRunning);
+        TimeService.Servers = [Serve(Reply.Good)];
+        var o = Query();
+        StepUntil(() => o.Done);
+        Assert.NotNull(o.Time);
+        Assert.False(abandoned.Done);
+    }
+
+    [Fact]
+    public void AnEmptyServerListIsReported()
+    {
+        TimeService.Servers = [];
+        var o = Query();
+        Assert.Equal(TimeService.NoServersText, o.Error);
+        Assert.False(TimeService.QueryRunning);
+    }
+
+    [Fact]
+    public void ServersComeFromTheSettingElseTheDefaults()
+    {
+        TimeService.Servers = null!;
+        Assert.Equal(9, TimeService.Servers.Count);
+        Assert.Equal(TimeService.DefaultServers, TimeService.Servers);
+        host.Settings.SetString(TimeService.ServersSettingKey, " a.example:1230, b.example ");
+        TimeService.Servers = null!;
+        Assert.Equal(["a.example:1230", "b.example"], TimeService.Servers);
+    }
+
+    [Fact]
+    public void OneExchangeReportsShortAnswersAndTimeouts()
+    {
+        var results = new List<(DateTime, string?)>();
+        TimeService.QueryServer(Serve(Reply.Short), 0.3f, (t, e) => results.Add((t, e)));
+        TimeService.QueryServer(Serve(Reply.Silent), 0.2f, (t, e) => results.Add((t, e)));
+        TimeService.QueryServer("::1", 0.2f, (t, e) => results.Add((t, e)));
+        Assert.Equal((DateTime.MinValue, TimeService.ShortAnswerText), results[0]);
+        Assert.Equal(DateTime.MinValue, results[1].Item1);
+        Assert.StartsWith("Time server socket error", results[1].Item2);
+        Assert.Equal((DateTime.MinValue, TimeService.NoAddressText), results[2]);
+    }
+}
