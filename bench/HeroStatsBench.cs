@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
 using Engine.Storage;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Progression;
 
 namespace Bench;

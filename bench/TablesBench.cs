@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Game.Data;
+using Game.Data.Tables;
 
 namespace Bench;
 

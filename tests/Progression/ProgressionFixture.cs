@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Game.Battle;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Progression;
 using Tests.Data.State;
 

@@ -2,6 +2,7 @@ using Engine.Hosting;
 using Engine.Storage;
 using Game.Battle;
 using Game.Data;
+using Game.Data.Tables;
 using Game.LiveOps;
 using Game.Progression;
 

@@ -1,5 +1,5 @@
 using Game.Battle;
-using Game.Data;
+using Game.Data.Tables;
 using Game.Progression;
 
 namespace Tests.Progression;

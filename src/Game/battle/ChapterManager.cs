@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Progression;
 
 namespace Game.Battle;

@@ -4,6 +4,7 @@ using Engine.Graphics;
 using Engine.Logging;
 using Engine.UI;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Framework.Ui;
 using Game.LiveOps;
 using Game.Progression;

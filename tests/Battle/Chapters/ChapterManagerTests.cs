@@ -1,5 +1,5 @@
 using Game.Battle;
-using Game.Data;
+using Game.Data.Tables;
 using Tests.Progression;
 
 namespace Tests.Battle.Chapters;

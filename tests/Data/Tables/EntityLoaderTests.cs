@@ -2,6 +2,7 @@ using System.Reflection;
 using Engine.Hosting;
 using Engine.Logging;
 using Game.Data;
+using Game.Data.Tables;
 
 namespace Tests.Data.Tables;
 

@@ -65,7 +65,7 @@ public sealed class InvitationCodeTests
     {
         using var f = new MenuFixture().Load();
         var items = new OrderedDictionary<long, int>();
-        foreach (var item in Game.Data.ItemEntities.Get()!.Rows.Take(kinds)) items[item.Id] = 1;
+        foreach (var item in Game.Data.Tables.ItemEntities.Get()!.Rows.Take(kinds)) items[item.Id] = 1;
         Assert.Equal(kinds, items.Count);
         MenuServices.ShowToast(InvitationCode.SuccessKey);
         MenuServices.ShowGotReward(items);

@@ -1,5 +1,5 @@
 using Engine.Logging;
-using Game.Data;
+using Game.Data.Tables;
 using Game.Progression;
 using static Tests.Progression.ServicesFixture;
 

@@ -1,5 +1,6 @@
 using Engine.Logging;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Progression;
 
 namespace Tests.Progression.Loot;

@@ -1,5 +1,5 @@
 using Engine.UI;
-using Game.Data;
+using Game.Data.Tables;
 using Game.Progression;
 
 namespace Tests.Progression.Player;

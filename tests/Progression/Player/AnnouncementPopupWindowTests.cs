@@ -2,6 +2,7 @@ using Engine.Backend;
 using Engine.Hosting;
 using Engine.Storage;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Progression;
 using Tests.Engine.Backend;
 

@@ -1,6 +1,6 @@
 using Engine.Hosting;
 using Engine.Text;
-using Game.Data;
+using Game.Data.Tables;
 using Game.Progression;
 
 namespace Tests.Progression.Player;

@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Logging;
 using Game.Battle;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Progression;
 
 namespace Game.Framework;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Text;
 using Engine.UI;
-using Game.Data;
+using Game.Data.Tables;
 using Game.Framework.Ui;
 using static Game.Framework.Ui.Theme;
 

@@ -1,4 +1,4 @@
-using Game.Data;
+using Game.Data.Tables;
 
 namespace Game.Progression;
 

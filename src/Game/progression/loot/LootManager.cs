@@ -2,6 +2,7 @@ using System.Buffers;
 using Engine.Logging;
 using Game.Battle;
 using Game.Data;
+using Game.Data.Tables;
 
 namespace Game.Progression;
 

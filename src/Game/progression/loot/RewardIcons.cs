@@ -1,5 +1,5 @@
 using Engine.Core;
-using Game.Data;
+using Game.Data.Tables;
 using Game.Framework.Ui;
 
 namespace Game.Progression;

@@ -1,6 +1,7 @@
 using Engine.Logging;
 using Game.Battle;
 using Game.Data;
+using Game.Data.Tables;
 
 namespace Game.Progression;
 

@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Logging;
 using Engine.Text;
 using Game.Data;
+using Game.Data.Tables;
 
 namespace Game.Progression;
 

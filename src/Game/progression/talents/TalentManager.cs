@@ -1,5 +1,6 @@
 using Game.Battle;
 using Game.Data;
+using Game.Data.Tables;
 
 namespace Game.Progression;
 
