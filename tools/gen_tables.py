@@ -82,6 +82,7 @@ def resolve(tables):
         by_name[t["name"]] = t
     for t in tables:
         names = [f["name"] for f in t["fields"]]
+        types = {f["name"]: f["type"] for f in t["fields"]}
         where = f"{t['line']}: table {t['name']}"
         if not names or names[0] != "Id" or t["fields"][0]["type"] != "long":
             raise ListError(f"{where}: the first field must be 'Id long'")
@@ -93,17 +94,17 @@ def resolve(tables):
         row = t["name"] + "Entity"
         for f in t["fields"]:
             f["attributes"] = []
-            for where, words in f["checks"]:
+            for at, words in f["checks"]:
                 kind = words[0]
                 if kind == "->":
                     if len(words) < 2:
-                        raise ListError(f"{where}: '->' needs a table")
+                        raise ListError(f"{at}: '->' needs a table")
                     target, _, key = words[1].partition(".")
                     key = key or "Id"
                     if target not in by_name:
-                        raise ListError(f"{where}: no table {target}")
+                        raise ListError(f"{at}: no table {target}")
                     if key not in [g["name"] for g in by_name[target]["fields"]]:
-                        raise ListError(f"{where}: table {target} has no field {key}")
+                        raise ListError(f"{at}: table {target} has no field {key}")
                     rest = words[2:]
                     pick = None
                     if rest and rest[0] in PICKS:
@@ -112,13 +113,16 @@ def resolve(tables):
                     if rest:
                         m = WHEN.fullmatch(rest[1]) if len(rest) == 2 and rest[0] == "when" else None
                         if m is None:
-                            raise ListError(f"{where}: expected 'when <Field><op><values>'")
+                            raise ListError(f"{at}: expected 'when <Field><op><values>'")
                         if m.group(1) not in names:
-                            raise ListError(f"{where}: {row} has no field {m.group(1)}")
+                            raise ListError(f"{at}: {row} has no field {m.group(1)}")
+                        if types[m.group(1)] not in ("long", "int"):
+                            raise ListError(f"{at}: 'when' needs a whole-number field, not {m.group(1)}")
                         when = rest[1]
                     is_list = f["type"].startswith("List<")
-                    if pick and is_list != (pick != "EvenIndices") or pick == "EvenIndices" and not f["type"].endswith("[]"):
-                        raise ListError(f"{where}: {pick} does not fit a {f['type']}")
+                    fits = {"Column0": is_list, "FirstOfFirst": is_list, "EvenIndices": f["type"].endswith("[]")}
+                    if pick and not fits[pick]:
+                        raise ListError(f"{at}: {pick} does not fit a {f['type']}")
                     args = [f"typeof({target}Entities)"]
                     if key != "Id":
                         args.append(f"Key = nameof({target}Entity.{key})")
@@ -128,19 +132,20 @@ def resolve(tables):
                         args.append(f'When = "{when}"')
                     f["attributes"].append(f"References({', '.join(args)})")
                 elif kind == "parallel":
-                    if len(words) != 2 or words[1] not in names or words[1] == f["name"]:
-                        raise ListError(f"{where}: expected 'parallel <other field of {row}>'")
+                    if len(words) != 2 or words[1] not in names or words[1] == f["name"] or \
+                            not f["type"].endswith(("[]", "]>")) or not types[words[1]].endswith(("[]", "]>")):
+                        raise ListError(f"{at}: expected 'parallel <other array field of {row}>' on an array")
                     f["attributes"].append(f"ParallelTo(nameof({words[1]}))")
                 elif kind == "width":
                     if len(words) != 2 or not words[1].isdigit() or int(words[1]) < 1 or not f["type"].startswith("List<"):
-                        raise ListError(f"{where}: expected 'width <n>' on a list of arrays")
+                        raise ListError(f"{at}: expected 'width <n>' on a list of arrays")
                     f["attributes"].append(f"TupleWidth({int(words[1])})")
                 elif kind == "unique":
                     if len(words) != 1:
-                        raise ListError(f"{where}: 'unique' takes nothing")
+                        raise ListError(f"{at}: 'unique' takes nothing")
                     f["attributes"].append("UniqueLookup")
                 else:
-                    raise ListError(f"{where}: unknown check {kind}")
+                    raise ListError(f"{at}: unknown check {kind}")
 
 
 def doc(text):

@@ -75,6 +75,8 @@ public sealed class TableGeneratorTests : IDisposable
     [InlineData("  B long\n    -> A.Missing", "has no field Missing")]
     [InlineData("  B long\n    -> A when Kind=1", "has no field Kind")]
     [InlineData("  B long\n    -> A when B~1", "expected 'when")]
+    [InlineData("  N string\n  B long\n    -> A when N=1", "needs a whole-number field")]
+    [InlineData("  B long[]\n    parallel Id", "expected 'parallel")]
     [InlineData("  B long[]\n    -> A Column0", "Column0 does not fit")]
     [InlineData("  B List<long[]>\n    -> A EvenIndices", "EvenIndices does not fit")]
     [InlineData("  B long[]\n    parallel C", "expected 'parallel")]
