@@ -5,6 +5,7 @@ using Game.Data.Tables;
 using Game.Data;
 using Game.Progression.Loot;
 using Game.Progression.Player;
+using Game.LiveOps;
 using Game.Progression;
 
 namespace Tests.Progression;

@@ -3,6 +3,7 @@ using Game.Progression.Common;
 using Game.Progression.Equipment;
 using Game.Progression.Heroes;
 using Game.Progression.Talents;
+using Game.Progression;
 
 
 namespace Tests.Progression;

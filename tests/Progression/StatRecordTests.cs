@@ -1,6 +1,7 @@
 using Game.Common;
 using Game.Data.Tables;
 using Game.Progression.Common;
+using Game.Battle;
 using Game.Progression;
 
 

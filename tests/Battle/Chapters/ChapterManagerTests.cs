@@ -1,4 +1,5 @@
 using Game.Battle.Chapters;
+using Game.Battle;
 using Game.Data.Tables;
 using Tests.Progression;
 

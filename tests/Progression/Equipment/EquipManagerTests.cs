@@ -3,6 +3,7 @@ using Game.Data.Tables;
 using Game.Data;
 using Game.Progression.Common;
 using Game.Progression.Equipment;
+using Game.Progression;
 
 namespace Tests.Progression.Equipment;
 

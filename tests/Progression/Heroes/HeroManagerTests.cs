@@ -1,6 +1,7 @@
 using Game.Data.Tables;
 using Game.Progression.Common;
 using Game.Progression.Heroes;
+using Game.Progression;
 
 
 namespace Tests.Progression.Heroes;

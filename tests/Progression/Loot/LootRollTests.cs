@@ -1,6 +1,7 @@
 using Engine.Logging;
 using Game.Data.Tables;
 using Game.Progression.Loot;
+using Game.Progression;
 using static Tests.Progression.ServicesFixture;
 
 namespace Tests.Progression.Loot;

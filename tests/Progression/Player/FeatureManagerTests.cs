@@ -2,6 +2,7 @@ using Game.Battle.Chapters;
 using Game.Data.Tables;
 using Game.Data;
 using Game.Progression.Player;
+using Game.Progression;
 
 
 namespace Tests.Progression.Player;

@@ -1,6 +1,7 @@
 using Game.Data.Tables;
 using Game.Progression.Common;
 using Game.Progression.Talents;
+using Game.Progression;
 
 
 namespace Tests.Progression.Talents;
