@@ -43,7 +43,9 @@ public sealed class DesktopProgramTests : IDisposable
         setup?.Invoke(psi);
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Desktop.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
+#pragma warning disable RS0030 // these tests run the built program as a child process
         using var p = Process.Start(psi)!;
+#pragma warning restore RS0030
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(120_000))

@@ -13,7 +13,7 @@ public static class FrameworkLinks
     public static Func<GameDataProxy?> PlayerState { get; set; } = () => null;
 
     /// <summary>The device clock in UTC.</summary>
-    public static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+    public static Func<DateTime> UtcNow { get; set; } = () => LiveOps.SystemClock.Instance.UtcNow;
 
     /// <summary>The running chapter battle's chapter id and wave number (index + 1); null outside the battle scene.</summary>
     public static Func<(long ChapterId, int Wave)?> RunningBattle { get; set; } = () => null;
@@ -45,7 +45,7 @@ public static class FrameworkLinks
     public static void Reset()
     {
         PlayerState = () => null;
-        UtcNow = () => DateTime.UtcNow;
+        UtcNow = () => LiveOps.SystemClock.Instance.UtcNow;
         RunningBattle = () => null;
         OnlineMinute = null;
         ReportRewardedVideo = TaskEvents.ReportRewardedVideo;
