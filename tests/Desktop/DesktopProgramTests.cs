@@ -1,5 +1,11 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Desktop.Demo;
+using Engine.Core;
+using Game.Framework;
+using Game.Shell.Menu;
+using Tests.Engine.Backend;
+using static Game.Framework.Ui.Theme;
 
 namespace Tests.Desktop;
 
@@ -43,7 +49,9 @@ public sealed class DesktopProgramTests : IDisposable
         setup?.Invoke(psi);
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Desktop.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
+#pragma warning disable RS0030 // these tests run the built program as a child process
         using var p = Process.Start(psi)!;
+#pragma warning restore RS0030
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(120_000))
@@ -67,10 +75,16 @@ public sealed class DesktopProgramTests : IDisposable
             "--shots", shots, "--screenshot", shot, "--stats", stats);
         Assert.True(code == 0, $"exit code {code}: {err}");
 
-        var (w, h, rgba) = PngReader.Read(shot);
+        var (w, h, _) = PngReader.Read(shot);
         Assert.True(w >= 270 && h >= 480, $"screenshot is only {w}x{h}");
-        Assert.True(PngReader.DistinctColours(rgba) >= 24, "the screenshot looks blank");
-        Assert.True(File.Exists(Path.Combine(shots, "list.png")));
+        // The replay's shot and the last frame both show the scene's parts where the demo puts them.
+        foreach (var file in new[] { Path.Combine(shots, "list.png"), shot })
+        {
+            var check = ShotCheck.Load(file);
+            check.Painted("the chest button", DemoScene.PopupButtonRect, Primary.Top, Primary.Bottom, atLeast: 0.4f);
+            check.Painted("the burst button", DemoScene.BurstButtonRect, Secondary.Top, Secondary.Bottom, atLeast: 0.4f);
+            check.Painted("the stage", DemoScene.StageRect, PanelFace, PanelFaceLow, atLeast: 0.4f);
+        }
 
         using var doc = JsonDocument.Parse(File.ReadAllText(stats));
         var root = doc.RootElement;
@@ -90,9 +104,15 @@ public sealed class DesktopProgramTests : IDisposable
             "--deeplink", "promo_1");
         Assert.True(code == 0, $"exit code {code}: {err}");
 
-        var (w, h, rgba) = PngReader.Read(shot);
+        var (w, h, _) = PngReader.Read(shot);
         Assert.True(w >= 270 && h >= 480, $"screenshot is only {w}x{h}");
-        Assert.True(PngReader.DistinctColours(rgba) >= 24, "the screenshot looks blank");
+        // A new player's menu: the tutorial points at the Battle button (560 x 176, 136 above the tab bar), which
+        // stays bright while the rest is dimmed.
+        var check = ShotCheck.Load(shot);
+        var battle = new RectF(540 - 280, RectTransform.RootSize.Y - BottomTabLayout.BarHeight - 136 - 176, 560, 176);
+        check.Painted("the Battle button", battle, Primary.Top, Primary.Bottom, atLeast: 0.4f);
+        check.NotPainted("the chapter stage under the tutorial's dim", new RectF(72, 472, 936, 1920 - 472 - 400 - BottomTabLayout.BarHeight),
+            PanelFace, PanelFaceLow, atMost: 0.05f);
 
         using var doc = JsonDocument.Parse(File.ReadAllText(stats));
         var root = doc.RootElement;

@@ -14,7 +14,9 @@ public static class ChildProcess
         psi.ArgumentList.Add("exec");
         psi.ArgumentList.Add(RunnerDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+#pragma warning disable RS0030 // these tests run the built program as a child process
         using var p = Process.Start(psi)!;
+#pragma warning restore RS0030
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(60_000))

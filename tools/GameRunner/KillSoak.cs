@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Engine.Core;
 
 namespace GameRunner;
 
@@ -24,7 +25,7 @@ public static partial class KillSoak
     public static SoakResult Run(string runnerDll, string dataDir, int cycles, int seed, TextWriter? log = null)
     {
         Directory.CreateDirectory(dataDir);
-        var rng = new Random(seed);
+        var rng = RandomFactory.Create(seed);
         var failures = new List<string>();
         var killedEarly = 0;
         var reportsTotal = 0;
@@ -89,7 +90,9 @@ public static partial class KillSoak
             lock (gate) { count++; last = r; }
         };
         child.ErrorDataReceived += (_, _) => { };
+#pragma warning disable RS0030 // the soak's whole job is to start the game and kill it
         child.Start();
+#pragma warning restore RS0030
         child.BeginOutputReadLine();
         child.BeginErrorReadLine();
         var waited = Stopwatch.StartNew();

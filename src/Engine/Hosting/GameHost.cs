@@ -93,7 +93,7 @@ public abstract class GameHost : IDisposable
     public double LastFrameMs { get; private set; }
 
     /// <summary>Milliseconds since the process started, as the host saw it at its first frame.</summary>
-    public double ProcessUptimeMs => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    public double ProcessUptimeMs => (WallClock.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     /// <summary>Raised once before the first frame.</summary>
     public event Action? Started;

@@ -18,7 +18,9 @@ public interface IClock
 public sealed class SystemClock : IClock
 {
     public static readonly SystemClock Instance = new();
+#pragma warning disable RS0030 // the game's time service: the one place the game reads the system clock
     public DateTime UtcNow => DateTime.UtcNow;
+#pragma warning restore RS0030
 }
 
 /// <summary>A clock that only moves when told to.</summary>

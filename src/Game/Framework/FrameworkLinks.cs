@@ -15,7 +15,7 @@ public static class FrameworkLinks
     public static Func<GameDataProxy?> PlayerState { get; set; } = () => null;
 
     /// <summary>The device clock in UTC.</summary>
-    public static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+    public static Func<DateTime> UtcNow { get; set; } = () => Common.SystemClock.Instance.UtcNow;
 
     /// <summary>The running chapter battle's chapter id and wave number (index + 1); null outside the battle scene.</summary>
     public static Func<(long ChapterId, int Wave)?> RunningBattle { get; set; } = () => null;
@@ -47,7 +47,7 @@ public static class FrameworkLinks
     public static void Reset()
     {
         PlayerState = () => null;
-        UtcNow = () => DateTime.UtcNow;
+        UtcNow = () => Common.SystemClock.Instance.UtcNow;
         RunningBattle = () => null;
         OnlineMinute = null;
         ReportRewardedVideo = TaskEvents.ReportRewardedVideo;

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Common;
 
 
@@ -40,7 +41,7 @@ public sealed class TimeServiceTests : IDisposable
     {
         Assert.Equal(clock.UtcNow, TimeService.Now);
         TimeService.Clock = null!;
-        Assert.InRange(TimeService.Now, DateTime.UtcNow.AddMinutes(-1), DateTime.UtcNow.AddMinutes(1));
+        Assert.InRange(TimeService.Now, WallClock.UtcNow.AddMinutes(-1), WallClock.UtcNow.AddMinutes(1));
     }
 
     [Theory]

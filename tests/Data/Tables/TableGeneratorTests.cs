@@ -32,7 +32,9 @@ public sealed class TableGeneratorTests : IDisposable
         Process p;
         try
         {
+#pragma warning disable RS0030 // the generator is a python program this test runs
             p = Process.Start(psi)!;
+#pragma warning restore RS0030
         }
         catch (System.ComponentModel.Win32Exception e)
         {
