@@ -7,14 +7,19 @@ public static class ChildProcess
 {
     public static string RunnerDll => Path.Combine(AppContext.BaseDirectory, "GameRunner.dll");
 
-    public static (int ExitCode, string Stdout, string Stderr) Run(params string[] args)
+    private static ProcessStartInfo Start(string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
         var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add("exec");
         psi.ArgumentList.Add(RunnerDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
+        return psi;
+    }
+
+    public static (int ExitCode, string Stdout, string Stderr) Run(params string[] args)
+    {
+        using var p = Process.Start(Start(args))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(60_000))
@@ -23,5 +28,28 @@ public static class ChildProcess
             throw new TimeoutException("the game runner did not finish within a minute");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the runner, waits until it printed <paramref name="afterLines"/> lines (at most 20 s), waits
+    /// <paramref name="delayMs"/> more and kills it (SIGKILL: no quit path). Gives the lines it printed.</summary>
+    public static List<string> RunAndKill(int afterLines, int delayMs, params string[] args)
+    {
+        var lines = new List<string>();
+        using var p = new Process { StartInfo = Start(args) };
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        p.ErrorDataReceived += (_, _) => { };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        var waited = Stopwatch.StartNew();
+        while (waited.ElapsedMilliseconds < 20_000 && !p.HasExited)
+        {
+            lock (lines) if (lines.Count >= afterLines) break;
+            Thread.Sleep(1);
+        }
+        Thread.Sleep(delayMs);
+        try { p.Kill(); } catch (InvalidOperationException) { }
+        p.WaitForExit();
+        lock (lines) return lines.ToList();
     }
 }

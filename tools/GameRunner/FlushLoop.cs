@@ -15,8 +15,9 @@ public static class FlushLoop
     {
         Directory.CreateDirectory(dataDir);
         var settings = new StoredSettings(SettingsFiles.MainPath(dataDir));
-        var text = new string('Q', 110);
-        for (var i = 0; i < kilobytes * 1024 / 128; i++) settings.SetString("key" + i.ToString(CultureInfo.InvariantCulture), text);
+        // Few long texts: writing, not serialising, takes the time, so a kill lands in the file work.
+        var text = new string('Q', 8180);
+        for (var i = 0; i < kilobytes / 8; i++) settings.SetString("key" + i.ToString(CultureInfo.InvariantCulture), text);
         var counter = settings.GetInt("counter");
         while (true)
         {

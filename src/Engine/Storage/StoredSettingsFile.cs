@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
@@ -97,9 +98,8 @@ internal static class StoredSettingsFile
 
     public static byte[] Serialize(IReadOnlyDictionary<string, StoredEntry> entries, long generation)
     {
-        var options = new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-        using var body = new MemoryStream(entries.Count * 48 + 16);
-        using (var w = new Utf8JsonWriter(body, options))
+        var body = new ArrayBufferWriter<byte>(entries.Count * 48 + 16);
+        using (var w = new Utf8JsonWriter(body, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             foreach (var (key, e) in entries)
@@ -115,19 +115,15 @@ internal static class StoredSettingsFile
             }
             w.WriteEndObject();
         }
-        var raw = body.GetBuffer().AsSpan(0, (int)body.Length);
-        using var file = new MemoryStream(raw.Length + 160);
-        using (var w = new Utf8JsonWriter(file, options))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", Version);
-            w.WriteNumber("generation", generation);
-            w.WritePropertyName("entries");
-            w.WriteRawValue(raw, skipInputValidation: true);
-            w.WriteString("checksum", Checksum(Version, generation, raw));
-            w.WriteEndObject();
-        }
-        return file.ToArray();
+        // The entries go into the file byte for byte as they were summed, so assemble the file around them.
+        var raw = body.WrittenSpan;
+        var head = Encoding.UTF8.GetBytes(FormattableString.Invariant($"{{\"version\":{Version},\"generation\":{generation},\"entries\":"));
+        var tail = Encoding.UTF8.GetBytes($",\"checksum\":\"{Checksum(Version, generation, raw)}\"}}");
+        var file = new byte[head.Length + raw.Length + tail.Length];
+        head.CopyTo(file, 0);
+        raw.CopyTo(file.AsSpan(head.Length));
+        tail.CopyTo(file, head.Length + raw.Length);
+        return file;
     }
 
     private static string Checksum(int version, long generation, ReadOnlySpan<byte> entries)
