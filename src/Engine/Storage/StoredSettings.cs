@@ -138,7 +138,7 @@ public sealed class StoredSettings
             var why = main != null ? $"are older than the backup (generation {main.Generation} against {backup.Generation})" : mainProblem;
             var aside = SetAsidePath = SetAside(mainPath);
             Log.Warn($"Stored settings {mainPath} {why}; loaded the backup {backupPath} (generation {backup.Generation})" +
-                     (aside != null ? $" and kept the damaged file as {Path.GetFileName(aside)}." : "; the damaged file could not be moved aside."));
+                     (aside != null ? $" and set that file aside as {Path.GetFileName(aside)}." : "; that file could not be set aside and will be overwritten, never made the backup."));
             return;
         }
         if (mainProblem != null || backupProblem != null)
