@@ -30,13 +30,23 @@ public static class ChildProcess
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    /// <summary>Starts the runner, waits until it printed <paramref name="afterLines"/> lines (at most 20 s), waits
-    /// <paramref name="delayMs"/> more and kills it (SIGKILL: no quit path). Gives the lines it printed.</summary>
-    public static List<string> RunAndKill(int afterLines, int delayMs, params string[] args)
+    /// <summary>Starts the runner, waits until it printed <paramref name="afterLines"/> lines that
+    /// <paramref name="counts"/> (at most 20 s), waits <paramref name="delayMs"/> more and kills it (SIGKILL: no quit
+    /// path). Gives every line it printed.</summary>
+    public static List<string> RunAndKill(Func<string, bool> counts, int afterLines, int delayMs, params string[] args)
     {
         var lines = new List<string>();
+        var counted = 0;
         using var p = new Process { StartInfo = Start(args) };
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (lines)
+            {
+                lines.Add(e.Data);
+                if (counts(e.Data)) counted++;
+            }
+        };
         p.ErrorDataReceived += (_, _) => { };
         p.Start();
         p.BeginOutputReadLine();
@@ -44,7 +54,7 @@ public static class ChildProcess
         var waited = Stopwatch.StartNew();
         while (waited.ElapsedMilliseconds < 20_000 && !p.HasExited)
         {
-            lock (lines) if (lines.Count >= afterLines) break;
+            lock (lines) if (counted >= afterLines) break;
             Thread.Sleep(1);
         }
         Thread.Sleep(delayMs);

@@ -27,9 +27,9 @@ public sealed partial class KillDuringFlushTests : IDisposable
         var backupsSeen = 0;
         for (var cycle = 0; cycle < 24; cycle++)
         {
-            var lines = ChildProcess.RunAndKill(rng.Next(1, 6), rng.Next(0, 20), "--flush-loop", "1024", "--data-dir", dir);
+            var lines = ChildProcess.RunAndKill(l => Report().IsMatch(l), rng.Next(1, 6), rng.Next(0, 20), "--flush-loop", "1024", "--data-dir", dir);
             var reports = lines.Select(l => Report().Match(l)).Where(m => m.Success).ToList();
-            Assert.True(reports.Count > 0, $"cycle {cycle}: the child reported no flush: {string.Join(" | ", lines)}");
+            Assert.True(reports.Count > 0, $"cycle {cycle}: the child reported no flush: {string.Join(" | ", lines.Take(5))}");
             lastCounter = int.Parse(reports[^1].Groups[2].Value);
 
             var problems = SettingsFiles.Problems(dir, out var main, out var backup);
