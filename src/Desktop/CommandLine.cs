@@ -58,8 +58,8 @@ public static class CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (!name.StartsWith("--", StringComparison.Ordinal)) return ParseResult.Fail($"unexpected argument '{name}'");
-            if (!IsKnown(name)) return ParseResult.Fail($"unknown option '{name}'");
+            if (!name.StartsWith("--", StringComparison.Ordinal)) return ParseResult.Fail($"unexpected argument '{Echo.Of(name)}'");
+            if (!IsKnown(name)) return ParseResult.Fail($"unknown option '{Echo.Of(name)}'");
             if (!seen.Add(name)) return ParseResult.Fail($"option '{name}' given twice");
             if (name == "--headless")
             {
@@ -83,20 +83,20 @@ public static class CommandLine
                 case "--stats": o = o with { StatsFile = value }; break;
                 case "--deeplink":
                     if (!Services.AttributionStandIn.IsToken(value))
-                        return ParseResult.Fail($"--deeplink needs a short token (letters, digits, '_', '-', '.'; up to 40), not '{value}'");
+                        return ParseResult.Fail($"--deeplink needs a short token (letters, digits, '_', '-', '.'; up to 40), not '{Echo.Of(value)}'");
                     o = o with { DeepLink = value };
                     break;
                 case "--frames":
-                    if (!TryPositiveInt(value, out var frames)) return ParseResult.Fail($"--frames needs a whole number above 0, not '{value}'");
+                    if (!TryPositiveInt(value, out var frames)) return ParseResult.Fail($"--frames needs a whole number above 0, not '{Echo.Of(value)}'");
                     o = o with { Frames = frames };
                     break;
                 case "--bench-frames":
-                    if (!TryPositiveInt(value, out var bench)) return ParseResult.Fail($"--bench-frames needs a whole number above 0, not '{value}'");
+                    if (!TryPositiveInt(value, out var bench)) return ParseResult.Fail($"--bench-frames needs a whole number above 0, not '{Echo.Of(value)}'");
                     o = o with { BenchFrames = bench };
                     break;
                 case "--fixed-dt":
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !float.IsFinite(dt) || dt <= 0 || dt > 1)
-                        return ParseResult.Fail($"--fixed-dt needs seconds above 0 and at most 1, not '{value}'");
+                        return ParseResult.Fail($"--fixed-dt needs seconds above 0 and at most 1, not '{Echo.Of(value)}'");
                     o = o with { FixedDelta = dt };
                     break;
             }

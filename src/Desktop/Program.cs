@@ -10,6 +10,11 @@ public static class Program
     {
         var (plan, error) = Launcher.Prepare(args);
         if (plan == null) return Launcher.Refuse(error!, Console.Error);
+        if (Launcher.CheckDataFolder(plan.Options.DataDir, DesktopRun.AppName) is { } badFolder)
+        {
+            Console.Error.WriteLine($"error: {badFolder}");
+            return Launcher.FailureExitCode;
+        }
         if (plan.Options.Demo)
         {
             var assets = Demo.DemoScene.PrepareAssets();

@@ -78,6 +78,15 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void ARefusedValueIsEchoedCutAndEscaped()
+    {
+        var error = CommandLine.Parse(["--frames", new string('9', 5000)]).Error!;
+        Assert.Contains("… (5000 characters)", error);
+        Assert.True(error.Length < 120, error);
+        Assert.Contains("'\\u001B]0;x'", CommandLine.Parse(["--fixed-dt", "\u001b]0;x"]).Error);
+    }
+
+    [Fact]
     public void RefusalPrintsTheErrorAndTheUsage()
     {
         var err = new StringWriter();
@@ -106,5 +115,28 @@ public sealed class CommandLineTests
         var (plan, error) = Launcher.Prepare(["--replay", Path.Combine(Path.GetTempPath(), "no-such-replay-" + Guid.NewGuid().ToString("N"))]);
         Assert.Null(plan);
         Assert.Contains("cannot read replay", error);
+    }
+
+    [Fact]
+    public void AReplayThatNeverEndsIsRefusedAfterItsFirstLine()
+    {
+        if (!File.Exists("/dev/zero")) return;
+        var (plan, error) = Launcher.Prepare(["--replay", "/dev/zero"]);
+        Assert.Null(plan);
+        Assert.Contains("/dev/zero:1: the line is longer than", error);
+    }
+
+    [Fact]
+    public void TheDataFolderCheckNamesTheFileInTheWay()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "not-a-folder-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "");
+        try
+        {
+            Assert.Contains("it is a file", Launcher.CheckDataFolder(file, "game"));
+            Assert.Contains($"'{file}' is a file", Launcher.CheckDataFolder(Path.Combine(file, "a", "b"), "game"));
+            Assert.Null(Launcher.CheckDataFolder(Path.Combine(Path.GetTempPath(), "not-yet-" + Guid.NewGuid().ToString("N"), "x"), "game"));
+        }
+        finally { File.Delete(file); }
     }
 }

@@ -167,4 +167,64 @@ public sealed class DesktopProgramTests : IDisposable
         using var doc = JsonDocument.Parse(File.ReadAllText(stats));
         Assert.Equal(5, doc.RootElement.GetProperty("frames").GetInt32());
     }
+
+    [Theory]
+    [InlineData("file", true)]
+    [InlineData("file/sub", false)]
+    [InlineData("file/sub/deeper", true)]
+    public void ADataFolderThatIsAFileOrLiesUnderOneIsRefusedInOneLineAndNothingIsWritten(string dataDir, bool headless)
+    {
+        var file = Path.Combine(temp, "file");
+        File.WriteAllText(file, "not a folder");
+        var before = Directory.GetFileSystemEntries(temp, "*", SearchOption.AllDirectories).Order().ToArray();
+        var args = new[] { "--data-dir", Path.Combine(temp, dataDir), "--frames", "3" };
+        var (code, stdout, err) = RunProgram(headless ? [.. args, "--headless"] : args);
+        Assert.Equal(1, code);
+        Assert.Equal("", stdout);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(dataDir == "file" ? "it is a file, not a folder" : $"'{file}' is a file, not a folder", line);
+        Assert.Equal(before, Directory.GetFileSystemEntries(temp, "*", SearchOption.AllDirectories).Order().ToArray());
+        Assert.Equal("not a folder", File.ReadAllText(file));
+    }
+
+    // Replays that would run for ever, fill the memory or flood the terminal are refused before anything runs.
+    [Theory]
+    [InlineData("drag", "frame count from 1 to 3600")]
+    [InlineData("far frame", "past the last frame a replay may use")]
+    [InlineData("many lines", "at most 100000 lines")]
+    [InlineData("huge word", "longer than 4096 characters")]
+    [InlineData("long word", "unknown command 'wwwwwwwwww")]
+    public void AnOversizedReplayIsRefusedWithExit2AndItsWordsAreNotEchoedInFull(string kind, string expected)
+    {
+        var replay = Path.Combine(temp, "big.txt");
+        var text = kind switch
+        {
+            "drag" => "0 drag 1 1 2 2 2147483647\n",
+            "far frame" => "2147483000 quit\n",
+            "many lines" => "0 tap 1 1\n" + string.Concat(Enumerable.Repeat("# idle\n", 100_000)),
+            "huge word" => "0 " + new string('w', 10_000_000) + "\n",
+            _ => "0 " + new string('w', 4000) + "\n",
+        };
+        File.WriteAllText(replay, text);
+        var data = Path.Combine(temp, "never");
+        var (code, stdout, err) = RunProgram("--headless", "--data-dir", data, "--replay", replay);
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.Contains(expected, err);
+        Assert.True(err.Length < UsageLength + 400, $"{err.Length} characters on stderr");
+        Assert.False(Directory.Exists(data), "the data folder was created");
+    }
+
+    private static int UsageLength => global::Desktop.CommandLine.Usage.Length;
+
+    [WindowedFact]
+    public void WithoutASoundCardTheWindowedRunSaysSoOnceAsInformation()
+    {
+        var (code, stdout, err) = RunProgram(psi => psi.Environment["GAME_NO_AUDIO"] = "1",
+            "--demo", "--data-dir", Path.Combine(temp, "data"), "--frames", "5");
+        Assert.True(code == 0, $"exit code {code}: {err}");
+        var said = stdout.Split('\n').Where(l => l.Contains("No audio device")).ToList();
+        Assert.Contains(" INF ", Assert.Single(said));
+        Assert.DoesNotContain("No audio device", err);
+    }
 }

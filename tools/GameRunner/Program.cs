@@ -24,6 +24,11 @@ public static class Program
             Console.WriteLine(result.Summary);
             return result.Failures.Count == 0 ? 0 : 1;
         }
+        if (o.FlushLoop is { } kb)
+        {
+            if (o.DataDir == null) { Console.Error.WriteLine("error: --flush-loop needs --data-dir"); return 2; }
+            return FlushLoop.Run(o.DataDir, kb);
+        }
         return RunGame(o);
     }
 
