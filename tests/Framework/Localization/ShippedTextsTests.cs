@@ -45,6 +45,24 @@ public sealed class ShippedTextsTests
         Assert.True(en.ContainsKey(MessageModal.DefaultConfirmKey));
     }
 
+    // These keys are looked up without an English text of their own in the code: one missing from the files
+    // would leave its label blank (a key no language has looks up as nothing).
+    public static TheoryData<string> KeysShownWithoutACodeDefault =>
+    [
+        Game.Progression.GotReward.TitleKey, Game.Progression.GotReward.ClaimKey, Game.Progression.GotReward.NextKey,
+        Game.Progression.GotReward.SkipKey, Game.Progression.GotReward.RemainKey,
+        Game.Progression.LootManager.PurchaseRefusedKey, Game.Progression.LootManager.ActivityPackRefusedKey,
+        Game.Progression.ProtagonistManager.DefaultNicknameKey, TutorialPieces.TapToContinueKey,
+        AdEventHandler.NoVideoTextKey, InvitationCode.TitleMessageKey, InvitationCode.InvalidKey, InvitationCode.UsedKey,
+        InvitationCode.SuccessKey, UserNicknameEditor.NoDiamondsTitleKey, UserNicknameEditor.NoDiamondsShopKey,
+        UserNicknameEditor.NoDiamondsKey, UserNicknameEditor.ToShopKey, UserNicknameEditor.InvalidKey,
+    ];
+
+    [Theory]
+    [MemberData(nameof(KeysShownWithoutACodeDefault))]
+    public void EveryKeyTheCodeShowsHasAnEnglishText(string key) =>
+        Assert.True(Texts("en").TryGetValue(key, out var text) && text.Length > 0, key);
+
     [Theory]
     [InlineData("de")]
     [InlineData("ru")]
