@@ -52,7 +52,7 @@ public sealed class SessionManager : SingletonBehaviour<SessionManager>
         {
             AttributionManager.Instance.StartAttribution();
         }
-        // The social network's activation report waits for that service's kit.
+        ReportActivation();
         if (p.DataVersion != CurrentDataVersion) OldDataVersion?.Invoke(p.DataVersion);
         p.CurrentSessionCount = p.CurrentSessionCount + 1;
         p.LastPauseTime = default;
@@ -60,6 +60,21 @@ public sealed class SessionManager : SingletonBehaviour<SessionManager>
         var days = p.CurrentSessionOfDay;
         days[day] = days.TryGetValue(day, out var n) ? n + 1 : 1;
         SettingsStore.Flush();
+    }
+
+    // Every play session counts as an activation for the social network; a kit still starting reports once it is up.
+    private static void ReportActivation()
+    {
+        if (PlatformServices.SocialNetwork is not { } kit) return;
+        try
+        {
+            if (kit.IsInitialized) kit.ActivateApp();
+            else kit.Init(kit.ActivateApp);
+        }
+        catch (Exception e)
+        {
+            Engine.Logging.Log.Warn("Social network activation could not be reported", e);
+        }
     }
 
     protected override void OnApplicationPause(bool paused)

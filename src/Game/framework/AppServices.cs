@@ -31,6 +31,7 @@ public static class AppServices
         PlatformServices.Attribution = new AttributionStandIn(host, () => Game.LiveOps.TimeService.Now);
         var social = new LocalSocialPlatform(host) { InteractivePrompt = SignInDialog.Ask };
         PlatformServices.Social = social;
+        PlatformServices.SocialNetwork = new LocalSocialNetworkKit(host, () => Game.LiveOps.TimeService.Now);
         PlatformServices.Review = new LocalReviewService(host) { ThanksPresenter = ReviewThanks.Show };
         PlatformServices.Crash = new LocalCrashReporter(host);
 
