@@ -16,6 +16,11 @@ public sealed record DesktopOptions
     public int? BenchFrames { get; init; }
     public bool Demo { get; init; }
     public string? DeepLink { get; init; }
+    public bool OfflineOk { get; init; }
+
+    /// <summary>Whether the game may ask the network (the connectivity check). Replays never do: they must play the
+    /// same on any machine.</summary>
+    public bool UsesNetwork => !OfflineOk && ReplayFile == null;
 }
 
 /// <summary>Either options to run with, or an error to print with the usage text (exit code 2).</summary>
@@ -49,6 +54,8 @@ public static class CommandLine
           --demo                run the engine demonstration instead of the game
           --deeplink SOURCE     open as if from a deep link of this media source
                                 (letters, digits, '_', '-', '.'; up to 40)
+          --offline-ok          answer connectivity checks locally instead of asking the network
+                                (online unless F5 switched it; --replay implies it)
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -69,6 +76,11 @@ public static class CommandLine
             if (name == "--demo")
             {
                 o = o with { Demo = true };
+                continue;
+            }
+            if (name == "--offline-ok")
+            {
+                o = o with { OfflineOk = true };
                 continue;
             }
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
@@ -109,7 +121,7 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--frames" or "--screenshot" or "--replay" or "--shots"
-        or "--fixed-dt" or "--stats" or "--headless" or "--bench-frames" or "--demo" or "--deeplink";
+        or "--fixed-dt" or "--stats" or "--headless" or "--bench-frames" or "--demo" or "--deeplink" or "--offline-ok";
 
     // Digits only: no sign, no spaces, no thousands separators.
     private static bool TryPositiveInt(string s, out int value)

@@ -18,7 +18,10 @@ public static class DesktopRun
         stdout ??= Console.Out;
         stderr ??= Console.Error;
         var o = plan.Options;
-        var hostOptions = new HostOptions { AppName = AppName, Title = Title, DataFolder = o.DataDir, FixedDelta = o.FixedDelta };
+        var hostOptions = new HostOptions
+        {
+            AppName = AppName, Title = Title, DataFolder = o.DataDir, FixedDelta = o.FixedDelta, NetworkAllowed = o.UsesNetwork,
+        };
         StartupProbe.Reset();
         WindowHost? opened = null;
         GameHost? created;

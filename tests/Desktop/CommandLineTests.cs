@@ -32,6 +32,20 @@ public sealed class CommandLineTests
         Assert.Equal((300, true), (o.BenchFrames, o.Demo));
     }
 
+    // The game asks the network unless told not to; a replay must play the same on a machine without one.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(true, "--headless", "--frames", "5")]
+    [InlineData(false, "--offline-ok")]
+    [InlineData(false, "--replay", "r.txt")]
+    [InlineData(false, "--replay", "r.txt", "--offline-ok")]
+    public void OnlyPlainRunsAskTheNetwork(bool network, params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(network, r.Options!.UsesNetwork);
+    }
+
     [Theory]
     [InlineData("organic")]
     [InlineData("promo_2026-06.a")]
@@ -65,6 +79,7 @@ public sealed class CommandLineTests
     [InlineData("--fixed-dt", "--fixed-dt", "0,016")]
     [InlineData("twice", "--frames", "3", "--frames", "4")]
     [InlineData("twice", "--headless", "--headless")]
+    [InlineData("twice", "--offline-ok", "--offline-ok")]
     [InlineData("unknown option", "--frames=3")]
     [InlineData("--headless", "--demo", "--bench-frames", "10", "--headless")]
     [InlineData("drop --frames", "--demo", "--bench-frames", "10", "--frames", "10")]

@@ -101,7 +101,7 @@ public sealed class DesktopProgramTests : IDisposable
         var shot = Path.Combine(temp, "game.png");
         var stats = Path.Combine(temp, "stats.json");
         var (code, _, err) = RunProgram("--data-dir", data, "--frames", "150", "--fixed-dt", "0.016", "--screenshot", shot, "--stats", stats,
-            "--deeplink", "promo_1");
+            "--deeplink", "promo_1", "--offline-ok");
         Assert.True(code == 0, $"exit code {code}: {err}");
 
         var (w, h, _) = PngReader.Read(shot);
@@ -160,7 +160,7 @@ public sealed class DesktopProgramTests : IDisposable
         var data = Path.Combine(temp, "data");
         var shot = Path.Combine(temp, "never.png");
         var stats = Path.Combine(temp, "stats.json");
-        var (code, _, err) = RunProgram("--headless", "--data-dir", data, "--frames", "5", "--screenshot", shot, "--stats", stats);
+        var (code, _, err) = RunProgram("--headless", "--data-dir", data, "--frames", "5", "--screenshot", shot, "--stats", stats, "--offline-ok");
         Assert.True(code == 0, $"exit code {code}: {err}");
         Assert.Contains("--screenshot ignored", err);
         Assert.False(File.Exists(shot));

@@ -109,6 +109,8 @@ public sealed class HttpConnectivityProbe : IConnectivityProbe
             using var response = await SharedClient.Value.GetAsync(url, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             if (status >= 400) return new Outcome(false, $"error status {status}", null);
+            // Redirects are followed; one still standing at the end (a loop, no Location) never reached the endpoint.
+            if (status >= 300) return new Outcome(false, $"redirect status {status} after following redirects", null);
             var body = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
             if (CountsAsOnline(status, body, markers)) return new Outcome(true, null, null);
             return new Outcome(false, null, null);

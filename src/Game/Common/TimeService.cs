@@ -70,6 +70,10 @@ public static class TimeService
     public const string NoAnswerText = "No time server answered.";
     public const string NoAddressText = "The time server name did not resolve.";
     public const string ShortAnswerText = "The time server's answer was too short.";
+    public const string UnsynchronisedText = "The time server is not synchronised.";
+    public const string RefusedText = "The time server refused the request.";
+    public const string WrongModeText = "The time server's answer is not a server reply.";
+    public const string NoTimeText = "The time server's answer carries no time.";
     public const string NoHostText = "Network time needs a running game host.";
     public const string SocketErrorFormat = "Time server socket error {0}.";
     public const string FailurePrefix = "Time server query failed: ";
@@ -195,6 +199,9 @@ public static class TimeService
                 {
                     lock (result) result.Set(time, error);
                 }));
+                // One frame at least: a local server can answer before the routine first yields, and the answer
+                // must neither come inside the call nor before the query is known to be running.
+                yield return null;
                 yield return new WaitUntil(() => exchange.IsCompleted || asked.Elapsed.TotalSeconds >= timeout + 1);
                 bool done;
                 string error;
@@ -262,6 +269,7 @@ public static class TimeService
             var buffer = new byte[48];
             var received = socket.Receive(buffer);
             if (received < 48) return (DateTime.MinValue, ShortAnswerText);
+            if (ReplyProblem(buffer) is { } problem) return (DateTime.MinValue, problem);
             return (TransmitTime(buffer), null);
         }
         catch (SocketException e)
@@ -277,6 +285,23 @@ public static class TimeService
             int.TryParse(server.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port is > 0 and <= 65535)
             return (server[..colon], port);
         return (server, NtpPort);
+    }
+
+    /// <summary>
+    /// Why a 48-byte answer gives no usable time, or null when it does. A server that has lost its own source
+    /// (leap indicator 3), a refusal (stratum 0, a "kiss" packet), anything but a server reply (mode 4) and an
+    /// empty transmit time (which would read as 1900) are failed servers.
+    /// </summary>
+    public static string? ReplyProblem(ReadOnlySpan<byte> answer)
+    {
+        if (answer.Length < 48) return ShortAnswerText;
+        var leap = answer[0] >> 6;
+        var mode = answer[0] & 0x07;
+        if (leap == 3) return UnsynchronisedText;
+        if (mode != 4) return WrongModeText;
+        if (answer[1] == 0) return RefusedText;
+        if (answer.Slice(40, 8).IndexOfAnyExcept((byte)0) < 0) return NoTimeText;
+        return null;
     }
 
     /// <summary>The transmit timestamp (bytes 40-47) of a 48-byte answer as UTC.</summary>

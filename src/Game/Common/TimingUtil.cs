@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Routines;
 using Engine.Tweening;
@@ -11,14 +12,22 @@ public static class TimingUtil
     /// <summary>Limit of each connectivity request, in seconds.</summary>
     public const float ProbeTimeoutSeconds = 2f;
 
-    private static IConnectivityProbe probe = new LocalConnectivityProbe();
+    private static IConnectivityProbe? probe;
 
-    /// <summary>How <see cref="CheckConnection"/> finds out; setting null goes back to the local probe.</summary>
+    /// <summary>
+    /// How <see cref="CheckConnection"/> finds out: the probe set here (tests), else <see cref="DefaultProbe"/> for
+    /// the current host. Setting null goes back to the default.
+    /// </summary>
     public static IConnectivityProbe Probe
     {
-        get => probe;
-        set => probe = value ?? new LocalConnectivityProbe();
+        get => probe ?? DefaultProbe(GameHost.Current);
+        set => probe = value;
     }
+
+    /// <summary>The real HTTP check on a host that may use the network; the local probe on one that may not
+    /// (tests, replays, <c>--offline-ok</c>), so those runs never wait on a network that is not there.</summary>
+    public static IConnectivityProbe DefaultProbe(GameHost? host) =>
+        host?.Options.NetworkAllowed == true ? new HttpConnectivityProbe() : new LocalConnectivityProbe();
 
     /// <summary>
     /// Runs onComplete once after the duration on the tween clock; onStep, when given, gets at every update the
@@ -48,7 +57,7 @@ public static class TimingUtil
     }
 
     /// <summary>Checks in the background; the listener later gets true when the device is online. Never fails.</summary>
-    public static Routine CheckConnection(Action<bool>? listener) => RoutineRunner.Run(CheckConnectionRoutine(probe, listener));
+    public static Routine CheckConnection(Action<bool>? listener) => RoutineRunner.Run(CheckConnectionRoutine(Probe, listener));
 
     private static IEnumerator CheckConnectionRoutine(IConnectivityProbe probe, Action<bool>? listener)
     {

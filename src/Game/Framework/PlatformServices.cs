@@ -14,6 +14,7 @@ public static class PlatformServices
     public static IAnalyticsService? Analytics { get; set; }
     public static IAttributionService? Attribution { get; set; }
     public static ISocialPlatform? Social { get; set; }
+    public static ISocialNetworkKit? SocialNetwork { get; set; }
     public static IReviewService? Review { get; set; }
     public static ICrashReporter? Crash { get; set; }
 
@@ -24,6 +25,7 @@ public static class PlatformServices
         Analytics = null;
         Attribution = null;
         Social = null;
+        SocialNetwork = null;
         Review = null;
         Crash = null;
     }

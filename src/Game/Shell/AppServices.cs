@@ -39,6 +39,7 @@ public static class AppServices
         PlatformServices.Attribution = new AttributionStandIn(host, () => Game.Common.TimeService.Now);
         var social = new LocalSocialPlatform(host) { InteractivePrompt = SignInDialog.Ask };
         PlatformServices.Social = social;
+        PlatformServices.SocialNetwork = new LocalSocialNetworkKit(host, () => TimeService.Now);
         PlatformServices.Review = new LocalReviewService(host) { ThanksPresenter = ReviewThanks.Show };
         PlatformServices.Crash = new LocalCrashReporter(host);
 

@@ -60,6 +60,7 @@ public static class GameBoot
         services.AddComponent<UIFeedback>();
         services.AddComponent<UIController>();
         services.AddComponent<ClickHandler>();
+        services.AddComponent<ConsoleHandler>();
         services.AddComponent<RedPointManager>();
         services.AddComponent<TutorialManager>();
         services.AddComponent<LootManager>();

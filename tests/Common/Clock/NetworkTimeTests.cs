@@ -34,7 +34,9 @@ public sealed class NetworkTimeTests : IDisposable
         public int Requests;
         public byte FirstByte;
 
-        public FakeTimeServer(Reply reply, uint seconds = 3_913_056_000u)
+        /// <param name="head">First byte of a full answer: leap indicator 0, version 4, mode 4 (server).</param>
+        /// <param name="stratum">1 and up is a synchronised server; 0 is a refusal.</param>
+        public FakeTimeServer(Reply reply, uint seconds = 3_913_056_000u, byte head = 0x24, byte stratum = 2, uint fraction = 0)
         {
             Task.Run(async () =>
             {
@@ -47,7 +49,13 @@ public sealed class NetworkTimeTests : IDisposable
                     FirstByte = got.Buffer.Length > 0 ? got.Buffer[0] : (byte)0;
                     if (reply == Reply.Silent) continue;
                     var answer = new byte[reply == Reply.Short ? 20 : 48];
-                    if (reply == Reply.Good) BinaryPrimitives.WriteUInt32BigEndian(answer.AsSpan(40), seconds);
+                    if (reply == Reply.Good)
+                    {
+                        answer[0] = head;
+                        answer[1] = stratum;
+                        BinaryPrimitives.WriteUInt32BigEndian(answer.AsSpan(40), seconds);
+                        BinaryPrimitives.WriteUInt32BigEndian(answer.AsSpan(44), fraction);
+                    }
                     await udp.SendAsync(answer, got.RemoteEndPoint);
                 }
             });
@@ -62,9 +70,9 @@ public sealed class NetworkTimeTests : IDisposable
         }
     }
 
-    private string Serve(Reply reply, uint seconds = 3_913_056_000u)
+    private string Serve(Reply reply, uint seconds = 3_913_056_000u, byte head = 0x24, byte stratum = 2, uint fraction = 0)
     {
-        var s = new FakeTimeServer(reply, seconds);
+        var s = new FakeTimeServer(reply, seconds, head, stratum, fraction);
         servers.Add(s);
         return s.Address;
     }
@@ -213,5 +221,43 @@ public sealed class NetworkTimeTests : IDisposable
         Assert.Equal(DateTime.MinValue, results[1].Item1);
         Assert.StartsWith("Time server socket error", results[1].Item2);
         Assert.Equal((DateTime.MinValue, TimeService.NoAddressText), results[2]);
+    }
+
+    // Full-length answers whose header says the time cannot be used: each is a failed server.
+    [Theory]
+    [InlineData(0xE4, 2, 3_913_056_000u, 0u, TimeService.UnsynchronisedText)] // leap indicator 3
+    [InlineData(0x24, 0, 3_913_056_000u, 0u, TimeService.RefusedText)] // stratum 0: a kiss-of-death
+    [InlineData(0x23, 2, 3_913_056_000u, 0u, TimeService.WrongModeText)] // mode 3: our own request echoed
+    [InlineData(0x25, 2, 3_913_056_000u, 0u, TimeService.WrongModeText)] // mode 5: broadcast
+    [InlineData(0x00, 0, 3_913_056_000u, 0u, TimeService.WrongModeText)] // an all-zero header
+    [InlineData(0x24, 2, 0u, 0u, TimeService.NoTimeText)] // no transmit time: would read as 1900
+    public void AnUntrustworthyAnswerFailsThatServerAndTheNextIsAsked(int head, int stratum, uint seconds, uint fraction, string problem)
+    {
+        var results = new List<(DateTime, string?)>();
+        var bad = Serve(Reply.Good, seconds, (byte)head, (byte)stratum, fraction);
+        TimeService.QueryServer(bad, 0.3f, (t, e) => results.Add((t, e)));
+        Assert.Equal([(DateTime.MinValue, problem)], results);
+
+        TimeService.Servers = [bad, Serve(Reply.Good, 3_913_056_060u)];
+        using var cap = Log.Capture();
+        var o = Query();
+        StepUntil(() => o.Done);
+        Assert.Equal(new DateTime(2024, 1, 1, 0, 1, 0, DateTimeKind.Utc), o.Time);
+        Assert.Equal([2, 1], servers.Select(s => s.Requests));
+        Assert.True(cap.Contains(LogLevel.Warning, problem));
+    }
+
+    // What a real server may send and still be believed.
+    [Theory]
+    [InlineData(0x24, 1, 0u)] // version 4, stratum 1
+    [InlineData(0x1C, 3, 0u)] // version 3
+    [InlineData(0x64, 2, 0u)] // leap indicator 1: a leap second is announced
+    [InlineData(0x24, 15, 0x8000_0000u)] // the deepest stratum, half a second
+    public void AWellFormedServerReplyIsBelieved(int head, int stratum, uint fraction)
+    {
+        var results = new List<(DateTime, string?)>();
+        TimeService.QueryServer(Serve(Reply.Good, 3_913_056_000u, (byte)head, (byte)stratum, fraction), 0.3f, (t, e) => results.Add((t, e)));
+        var expected = new DateTime(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddMilliseconds(fraction == 0 ? 0 : 500);
+        Assert.Equal([(expected, (string?)null)], results);
     }
 }

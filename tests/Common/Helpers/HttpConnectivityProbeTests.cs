@@ -59,7 +59,6 @@ public sealed class HttpConnectivityProbeTests : IDisposable
     [InlineData(200, 199, true)]
     [InlineData(200, 200, false)]
     [InlineData(200, 5000, false)]
-    [InlineData(302, 10, true)]
     public void TheBodyLengthDecidesWithoutAMarker(int status, int length, bool online)
     {
         server.On("/a", status, Text(length));
@@ -82,6 +81,37 @@ public sealed class HttpConnectivityProbeTests : IDisposable
         server.On("/portal", 200, Text(200)).On("/b", 200, "ok");
         Assert.True(Check(server.Url("/portal"), server.Url("/b")).Online);
         Assert.Equal(["/portal", "/b"], server.Asked);
+    }
+
+    [Fact]
+    public void ARedirectIsFollowedToItsEndpoint()
+    {
+        server.Redirect("/a", 302, "/b").On("/b", 204);
+        Assert.True(Check(server.Url("/a")).Online);
+        Assert.Equal(["/a", "/b"], server.Asked);
+    }
+
+    // A redirect still standing once the client stops following never reached an endpoint: that address failed.
+    [Theory]
+    [InlineData(302, null)]
+    [InlineData(301, null)]
+    [InlineData(307, null)]
+    [InlineData(302, "/loop")]
+    [InlineData(308, "/loop")]
+    public void ARedirectThatLeadsNowhereMovesOnToTheNextAddress(int status, string? location)
+    {
+        using var cap = Log.Capture();
+        server.Redirect("/loop", status, location).On("/good", 204);
+        Assert.True(Check(server.Url("/loop"), server.Url("/good")).Online);
+        Assert.Equal("/good", server.Asked.Last());
+        Assert.True(cap.Contains(LogLevel.Warning, $"redirect status {status}"));
+    }
+
+    [Fact]
+    public void OnlyRedirectsThatLeadNowhereMeanOffline()
+    {
+        server.Redirect("/a", 302, null).Redirect("/b", 302, "/b");
+        Assert.False(Check(server.Url("/a"), server.Url("/b")).Online);
     }
 
     [Theory]

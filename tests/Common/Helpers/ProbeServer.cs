@@ -11,7 +11,7 @@ namespace Tests.Common.Helpers;
 /// </summary>
 internal sealed class ProbeServer : IDisposable
 {
-    public sealed record Answer(int Status, string Body, bool Hang = false);
+    public sealed record Answer(int Status, string Body, bool Hang = false, string? Location = null);
 
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly ConcurrentDictionary<string, Answer> answers = new();
@@ -31,6 +31,13 @@ internal sealed class ProbeServer : IDisposable
     public ProbeServer On(string path, int status, string body = "")
     {
         answers[path] = new Answer(status, body);
+        return this;
+    }
+
+    /// <summary>A redirect status; the Location header is sent only when given (a path here or a full address).</summary>
+    public ProbeServer Redirect(string path, int status, string? location)
+    {
+        answers[path] = new Answer(status, "", Location: location == null ? null : location.StartsWith('/') ? Url(location) : location);
         return this;
     }
 
@@ -68,7 +75,8 @@ internal sealed class ProbeServer : IDisposable
                 return;
             }
             var body = Encoding.UTF8.GetBytes(answer.Body);
-            var head = $"HTTP/1.1 {answer.Status} X\r\nContent-Length: {body.Length}\r\nContent-Type: text/plain; charset=utf-8\r\nConnection: close\r\n\r\n";
+            var location = answer.Location != null ? $"Location: {answer.Location}\r\n" : "";
+            var head = $"HTTP/1.1 {answer.Status} X\r\n{location}Content-Length: {body.Length}\r\nContent-Type: text/plain; charset=utf-8\r\nConnection: close\r\n\r\n";
             if (answer.Status == 204) head = "HTTP/1.1 204 No Content\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
             if (answer.Status != 204) await stream.WriteAsync(body);

@@ -155,7 +155,21 @@ public sealed class TimingUtilTests : IDisposable
     }
 
     [Fact]
-    public void TheDefaultProbeIsTheLocalOne() => Assert.IsType<LocalConnectivityProbe>(TimingUtil.Probe);
+    public void AHostWithoutTheNetworkGetsTheLocalProbe() => Assert.IsType<LocalConnectivityProbe>(TimingUtil.Probe);
+
+    [Fact]
+    public void AHostThatMayUseTheNetworkGetsTheRealCheckUnlessATestSetsOne()
+    {
+        using var online = new HeadlessHost(new HostOptions { NetworkAllowed = true, NoLogFile = true });
+        Assert.IsType<HttpConnectivityProbe>(TimingUtil.Probe);
+        var scripted = new LocalConnectivityProbe(0f);
+        TimingUtil.Probe = scripted;
+        Assert.Same(scripted, TimingUtil.Probe);
+        TimingUtil.Probe = null!;
+        Assert.IsType<HttpConnectivityProbe>(TimingUtil.Probe);
+        host.MakeCurrent();
+        Assert.IsType<LocalConnectivityProbe>(TimingUtil.Probe);
+    }
 
     private sealed class ThrowingProbe(bool atStart) : IConnectivityProbe
     {

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Dev;
 using Engine.Hosting;
 using Engine.Logging;
 using Game.Common;
@@ -62,6 +63,20 @@ public sealed class StartUpTests
         Assert.Same(controller, MainController.Instance);
         Assert.Equal(4321, BootedGame.Player.Gold);
         Assert.Equal(1, BootedGame.Player.CurrentSessionCount); // switching scenes starts no session
+    }
+
+    [Fact]
+    public void TheDeveloperConsoleIsOnFromTheStartWithNoCommandsOfTheGame()
+    {
+        using var game = new BootedGame();
+        game.StepToMenu();
+        var console = DevConsole.Of(game.Host);
+        Assert.NotNull(console);
+        Assert.False(console.IsOpen);
+        Assert.Equal(["clear", "help"], console.Commands.All.Select(c => c.Name));
+        MainController.Instance.LoadBattle();
+        game.Host.Step(2);
+        Assert.Same(console, DevConsole.Of(game.Host)); // it outlives scene switches
     }
 
     [Fact]

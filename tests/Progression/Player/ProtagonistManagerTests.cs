@@ -108,6 +108,14 @@ public sealed class ProtagonistManagerTests : IDisposable
     }
 
     [Fact]
+    public void ADefaultNameNoLanguageHasIsNeverBlank()
+    {
+        ProgressionHooks.Localize = _ => "";
+        P.ResetProtagonist();
+        Assert.Equal(ProtagonistManager.DefaultNicknameKey, f.State.Nickname);
+    }
+
+    [Fact]
     public void TheFirstNicknameChangeIsFreeLaterOnesCost200()
     {
         Assert.True(P.ChangeNickname("Ada"));

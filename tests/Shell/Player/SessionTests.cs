@@ -1,8 +1,12 @@
 using Engine.Core;
+using Engine.Hosting;
+using Engine.Logging;
 using Game.Data;
 using Game.Shell.Player;
 using GameRunner;
+using Services;
 using Tests.Framework.Startup;
+using Game.Framework;
 
 namespace Tests.Shell.Player;
 
@@ -133,5 +137,71 @@ public sealed class SessionTests
         Assert.Equal(Noon, BootedGame.Player.FirstOpenDate);
     }
 
+    // The social network hears of every play session: the first once its kit is up, later ones at once.
+    [Fact]
+    public void EveryPlaySessionReportsAnActivationToTheSocialNetwork()
+    {
+        BootedGame.Clock = Noon;
+        using var game = new BootedGame();
+        var kit = Assert.IsType<LocalSocialNetworkKit>(PlatformServices.SocialNetwork);
+        game.Host.Step(2); // the session starts; the kit is asked to start
+        Assert.Equal((false, 0), (kit.IsInitialized, kit.Activations));
+        game.Host.Step();
+        Assert.Equal((true, 1), (kit.IsInitialized, kit.Activations));
+
+        game.Host.SetPaused(true);
+        BootedGame.Clock = Noon.AddMinutes(3);
+        game.Host.SetPaused(false);
+        game.Host.Step(2);
+        Assert.Equal(2, kit.Activations);
+        var lines = File.ReadAllLines(LocalSocialNetworkKit.LogPath(game.DataDir));
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, l => Assert.Contains($"\"name\":\"{LocalSocialNetworkKit.ActivateEvent}\"", l));
+    }
+
     private static GameDataProxy StoredPlayer(string dir) => BootedGame.Stored(dir);
+}
+
+/// <summary>The local social network kit on its own.</summary>
+public sealed class LocalSocialNetworkKitTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly LocalSocialNetworkKit kit;
+
+    public LocalSocialNetworkKitTests()
+    {
+        host.Scenes.CreateScene("t");
+        kit = new LocalSocialNetworkKit(host);
+    }
+
+    public void Dispose()
+    {
+        kit.Dispose();
+        host.Dispose();
+    }
+
+    [Fact]
+    public void AnActivationBeforeTheKitIsUpIsNotSent()
+    {
+        using var cap = Log.Capture();
+        kit.ActivateApp();
+        Assert.Equal(0, kit.Activations);
+        Assert.False(File.Exists(LocalSocialNetworkKit.LogPath(host.DataFolder)));
+        Assert.True(cap.Contains(LogLevel.Warning, "before its kit was initialised"));
+    }
+
+    [Fact]
+    public void TwoInitsWhileStartingStartOnceAndTellBothInALaterFrame()
+    {
+        var told = new List<string>();
+        kit.Init(() => told.Add("a"));
+        kit.Init(() => told.Add("b"));
+        Assert.Empty(told);
+        host.Step();
+        Assert.Equal(["a", "b"], told);
+        kit.Init(() => told.Add("c"));
+        Assert.Equal(2, told.Count); // already up: still told in a later frame
+        host.Step();
+        Assert.Equal(["a", "b", "c"], told);
+    }
 }

@@ -8,11 +8,12 @@ namespace Game.Framework.Localization;
 /// <summary>
 /// Texts by key in the current language. Chooses the language at start (the stored choice, else the device
 /// language, else the configured default), answers lookups and tells bound labels when the language changes.
-/// A key the current language lacks shows the default language's text, and a key no language has shows itself.
+/// A key the current language lacks shows the default language's text; a key no language has gives
+/// <see cref="FallbackText"/>, so bound labels keep what they showed.
 /// </summary>
 public sealed class LocalizationManager : SingletonBehaviour<LocalizationManager>
 {
-    /// <summary>The answer for an empty key, and the value that marks a format value as absent.</summary>
+    /// <summary>The answer for an empty key or one no language has, and the value that marks a format value as absent.</summary>
     public const string FallbackText = "";
 
     public const string CurrentLanguageKey = "CurrentLanguage";
@@ -144,7 +145,7 @@ public sealed class LocalizationManager : SingletonBehaviour<LocalizationManager
         if (texts.TryGetValue(key, out var text) && !string.IsNullOrEmpty(text)) return text;
         var fallback = FallbackTexts();
         if (fallback != null && fallback.TryGetValue(key, out text) && !string.IsNullOrEmpty(text)) return text;
-        return key;
+        return FallbackText;
     }
 
     /// <summary>Whether the current language itself has a text for the key.</summary>

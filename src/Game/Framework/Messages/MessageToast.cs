@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Logging;
 using Engine.Text;
 using Engine.Tweening;
 using Engine.UI;
@@ -58,6 +59,12 @@ public sealed class MessageToast : Behaviour
 
     public void ShowToast(string text)
     {
+        // A key no language has looks up as nothing: an empty pill would tell the player nothing either.
+        if (string.IsNullOrEmpty(text))
+        {
+            Log.Warn("A toast with no text was not shown");
+            return;
+        }
         GameObject.SetActive(true);
         GameObject.Transform.SetAsLastSibling();
         toastTween?.Kill();

@@ -78,7 +78,9 @@ public sealed class ProtagonistManager : SingletonBehaviour<ProtagonistManager>
         var state = State;
         state.Level = 1;
         state.ProtagonistHeadId = FirstDirectHead()?.Id ?? 0;
-        state.Nickname = ProgressionHooks.Localize?.Invoke(DefaultNicknameKey) ?? DefaultNicknameKey;
+        // A name is never blank, even where no language has the default name.
+        var name = ProgressionHooks.Localize?.Invoke(DefaultNicknameKey);
+        state.Nickname = string.IsNullOrEmpty(name) ? DefaultNicknameKey : name;
     }
 
     private ProtagonistHeadEntity? FirstDirectHead() => heads.Find(h => h.UnlockType == (int)ProtagonistHeadUnlockType.Direct);

@@ -88,6 +88,8 @@ public sealed class DevKeys : Behaviour
         var offline = settings.GetInt(LocalConnectivityProbe.OfflineKey) != 1;
         settings.SetInt(LocalConnectivityProbe.OfflineKey, offline ? 1 : 0);
         var text = offline ? "Offline probe: offline" : "Offline probe: online";
+        // Only the local probe reads the switch; a run that asks the network says so instead of pretending.
+        if (TimingUtil.Probe is not LocalConnectivityProbe) text += " (takes effect with --offline-ok)";
         Log.Info(text);
         FrameworkLinks.SafeInvoke(FrameworkLinks.ShowToast, text);
     }

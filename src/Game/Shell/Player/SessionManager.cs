@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Game.Common;
 using Game.Data;
+using Game.Framework;
 using Game.Framework.Analytics;
 
 namespace Game.Shell.Player;
@@ -53,7 +54,7 @@ public sealed class SessionManager : SingletonBehaviour<SessionManager>
         {
             AttributionManager.Instance.StartAttribution();
         }
-        // The social network's activation report waits for that service's kit.
+        ReportActivation();
         if (p.DataVersion != CurrentDataVersion) OldDataVersion?.Invoke(p.DataVersion);
         p.CurrentSessionCount = p.CurrentSessionCount + 1;
         p.LastPauseTime = default;
@@ -61,6 +62,21 @@ public sealed class SessionManager : SingletonBehaviour<SessionManager>
         var days = p.CurrentSessionOfDay;
         days[day] = days.TryGetValue(day, out var n) ? n + 1 : 1;
         SettingsStore.Flush();
+    }
+
+    // Every play session counts as an activation for the social network; a kit still starting reports once it is up.
+    private static void ReportActivation()
+    {
+        if (PlatformServices.SocialNetwork is not { } kit) return;
+        try
+        {
+            if (kit.IsInitialized) kit.ActivateApp();
+            else kit.Init(kit.ActivateApp);
+        }
+        catch (Exception e)
+        {
+            Engine.Logging.Log.Warn("Social network activation could not be reported", e);
+        }
     }
 
     protected override void OnApplicationPause(bool paused)
