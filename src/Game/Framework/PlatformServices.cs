@@ -1,5 +1,6 @@
 using Game.Framework.Popups;
 using Services;
+using Services.Store;
 
 namespace Game.Framework;
 
@@ -16,6 +17,7 @@ public static class PlatformServices
     public static ISocialPlatform? Social { get; set; }
     public static IReviewService? Review { get; set; }
     public static ICrashReporter? Crash { get; set; }
+    public static IStoreService? Store { get; set; }
 
     public static void Clear()
     {
@@ -26,5 +28,6 @@ public static class PlatformServices
         Social = null;
         Review = null;
         Crash = null;
+        Store = null;
     }
 }
