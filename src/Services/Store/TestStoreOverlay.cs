@@ -129,7 +129,7 @@ public sealed class TestStoreOverlay : IStorePresenter
         Img(root.Transform, atlas, "white", new Color(10, 12, 24, 190), "blocker", raycast: true).RectTransform.Stretch();
 
         // The sheet rises from the bottom edge; its lower corners sit below the window.
-        var sheet = Place(root.Transform, "sheet", Anchor.Bottom, new Vector2(0, 60), new Vector2(1080, 1100), Anchor.Bottom);
+        var sheet = Place(root.Transform, "sheet", Anchor.Bottom, new Vector2(0, 60), new Vector2(1080, 1160), Anchor.Bottom);
         Img(sheet, atlas, "sheet", Paper, "face", raycast: true).RectTransform.Stretch();
         Img(Place(sheet, "handle", Anchor.Top, new Vector2(0, 24), new Vector2(120, 12), Anchor.Top), atlas, "pill", Line, "bar")
             .RectTransform.Stretch();
