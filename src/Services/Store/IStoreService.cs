@@ -20,7 +20,7 @@ public interface IStoreService
     StoreProduct? GetProduct(string productId);
 
     /// <summary>Asks to buy the product and returns the attempt's transaction id. A purchase that cannot start
-    /// is reported failed at once (no start report).</summary>
+    /// (store not ready, unknown product, another purchase waiting) is reported failed without a start report.</summary>
     string Buy(string productId);
 
     /// <summary>Tells the store the purchase was granted; it is not reported again. Unknown ids are ignored.</summary>

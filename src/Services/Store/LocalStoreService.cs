@@ -85,13 +85,17 @@ public sealed class LocalStoreService : IStoreService, IDisposable
         initialized = true;
         log.Write("ready", detail: $"{catalog.Products.Count} products, {Pending.Records.Count} pending");
         Initialized?.Invoke(true, null);
-        foreach (var record in Pending.Records.ToArray())
+        // One queued report each, so a listener that fails on one does not hold back the others.
+        foreach (var record in Pending.Records)
         {
-            // A listener may have acknowledged it in the meantime.
-            if (Pending.Find(record.TransactionId) == null || !reported.Add(record.TransactionId)) continue;
+            if (!reported.Add(record.TransactionId)) continue;
             var tx = new StoreTransaction(record.TransactionId, record.ProductId);
-            log.Write("reported", tx.TransactionId, tx.ProductId, "again");
-            PurchaseCompleted?.Invoke(tx, false);
+            queue.Post(() =>
+            {
+                if (Pending.Find(tx.TransactionId) == null) return; // acknowledged in the meantime
+                log.Write("reported", tx.TransactionId, tx.ProductId, "again");
+                PurchaseCompleted?.Invoke(tx, false);
+            });
         }
     }
 

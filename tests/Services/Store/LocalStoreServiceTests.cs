@@ -68,6 +68,25 @@ public sealed class LocalStoreServiceTests
     }
 
     [Fact]
+    public void A_listener_failing_on_one_re_report_does_not_hold_back_the_others()
+    {
+        using var f = new StoreFixture(Scripted(StoreAnswer.Confirm));
+        f.Ready();
+        var first = f.Service.Buy(StoreFixture.Gems);
+        f.Host.StepSeconds(2);
+        var second = f.Service.Buy(StoreFixture.Pack);
+        f.Host.StepSeconds(2);
+        f.Restart(initialize: false);
+        f.Service.PurchaseCompleted += (t, _) =>
+        {
+            if (t.TransactionId == first) throw new InvalidOperationException("the grant failed");
+        };
+        f.Ready();
+        Assert.Equal(["ready", $"completed {first} again", $"completed {second} again"], f.Reports);
+        Assert.Equal([first, second], f.PendingOnDisk()); // neither acknowledged: both come back next start
+    }
+
+    [Fact]
     public void Acknowledging_removes_only_that_record_and_an_unknown_id_changes_nothing()
     {
         using var f = new StoreFixture(Scripted(StoreAnswer.Confirm));
