@@ -38,7 +38,6 @@ public sealed class LocalStoreService : IStoreService, IDisposable
     }
 
     public IStorePresenter Presenter { get; set; }
-    public StoreConfig Config => config;
     public PendingPurchases Pending { get; }
 
     /// <summary>The purchase waiting for its answer, or null.</summary>

@@ -17,9 +17,6 @@ public sealed class StoreLog
 
     public string Path => file.Path;
 
-    /// <summary>Raised for every step (tests).</summary>
-    public event Action<string, string?, string?>? Written;
-
     public void Write(string step, string? transactionId = null, string? productId = null, string? detail = null)
     {
         var p = new Dictionary<string, string>();
@@ -27,6 +24,5 @@ public sealed class StoreLog
         if (productId != null) p["product"] = productId;
         if (!string.IsNullOrEmpty(detail)) p["detail"] = detail;
         file.Append("store", step, p, utcNow());
-        Written?.Invoke(step, transactionId, detail);
     }
 }
