@@ -83,8 +83,7 @@ public sealed class LocalStoreService : IStoreService, IDisposable
         }
         initialized = true;
         log.Write("ready", detail: $"{catalog.Products.Count} products, {Pending.Records.Count} pending");
-        Initialized?.Invoke(true, null);
-        // One queued report each, so a listener that fails on one does not hold back the others.
+        // One queued report each (the next frame), so a listener that fails does not hold back the others.
         foreach (var record in Pending.Records)
         {
             if (!reported.Add(record.TransactionId)) continue;
@@ -96,6 +95,7 @@ public sealed class LocalStoreService : IStoreService, IDisposable
                 PurchaseCompleted?.Invoke(tx, false);
             });
         }
+        Initialized?.Invoke(true, null);
     }
 
     public string Buy(string productId)
