@@ -80,6 +80,10 @@ public sealed class InputState
         pressed.Add(key);
     }
 
+    /// <summary>Takes this frame's press of the key away from everything that reads input later in the frame (a
+    /// modal overlay keeps the game's back action from firing under it). True when the key was pressed.</summary>
+    public bool ConsumePress(Key key) => pressed.Remove(key);
+
     public void SetKeyHeld(Key key, bool isHeld)
     {
         if (isHeld) held.Add(key); else held.Remove(key);

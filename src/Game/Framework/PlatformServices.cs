@@ -1,5 +1,6 @@
 using Game.Framework.Popups;
 using Services;
+using Services.Store;
 
 namespace Game.Framework;
 
@@ -17,6 +18,7 @@ public static class PlatformServices
     public static ISocialNetworkKit? SocialNetwork { get; set; }
     public static IReviewService? Review { get; set; }
     public static ICrashReporter? Crash { get; set; }
+    public static IStoreService? Store { get; set; }
 
     public static void Clear()
     {
@@ -28,5 +30,6 @@ public static class PlatformServices
         SocialNetwork = null;
         Review = null;
         Crash = null;
+        Store = null;
     }
 }

@@ -10,6 +10,7 @@ using Game.Framework;
 using Game.Progression.Player;
 using Game.Progression;
 using Services;
+using Services.Store;
 
 namespace Game.Shell;
 
@@ -42,6 +43,11 @@ public static class AppServices
         PlatformServices.SocialNetwork = new LocalSocialNetworkKit(host, () => TimeService.Now);
         PlatformServices.Review = new LocalReviewService(host) { ThanksPresenter = ReviewThanks.Show };
         PlatformServices.Crash = new LocalCrashReporter(host);
+        // The store reports purchases left unacknowledged by an earlier session once it is ready, a later frame.
+        var store = new LocalStoreService(host, StoreConfig.Load(host.DataFolder), StoreCatalog.Load(StoreCatalog.DefaultPath),
+            new StoreLog(host.DataFolder), host.IsHeadless ? new NullStorePresenter() : new TestStoreOverlay());
+        PlatformServices.Store = store;
+        store.Initialize();
 
         var go = scenes.CreatePersistent(ObjectName);
         go.AddComponent<ExceptionHandler>();
