@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
 using Engine.Storage;
+using Game.Common;
 using Game.Data.Tables;
 using Game.Data;
 using Game.Progression.Common;
@@ -23,9 +24,9 @@ public class HeroStatsBench
     public void Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), "stats-bench-" + Guid.NewGuid().ToString("N")[..8]);
-        SettingsStore.Settings = new StoredSettings(Path.Combine(folder, "settings.json"));
+        GameContext.Current.Data.Settings = new StoredSettings(Path.Combine(folder, "settings.json"));
         proxy = new GameDataProxy(new GameData());
-        ProgressionLinks.State = () => proxy;
+        GameContext.Current.Progression.State = () => proxy;
         host = new HeadlessHost();
         host.Scenes.CreateScene("bench");
 

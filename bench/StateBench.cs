@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Storage;
+using Game.Common;
 using Game.Data;
 
 namespace Bench;
@@ -16,7 +17,7 @@ public class StateBench
     public void Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), "state-bench-" + Guid.NewGuid().ToString("N")[..8]);
-        SettingsStore.Settings = new StoredSettings(Path.Combine(folder, "settings.json"));
+        GameContext.Current.Data.Settings = new StoredSettings(Path.Combine(folder, "settings.json"));
         proxy = new GameDataProxy(new GameData());
         Fill(proxy);
         proxy.Save(false);

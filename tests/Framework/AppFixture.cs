@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Game.Common;
 using Game.Data;
 using Game.Framework.Ads;
 using Game.Framework.Analytics;
@@ -17,16 +18,16 @@ public sealed class AppFixture : IDisposable
     {
         Host = new HeadlessHost();
         Host.Scenes.CreateScene("t");
-        FrameworkLinks.Reset();
-        PlatformServices.Clear();
+        GameContext.Current.Framework.Reset();
+        GameContext.Current.Platform.Clear();
         AdManager.ClearEvents();
         CloudDataManager.ClearEvents();
         SocialManager.ClearEvents();
         LogEventManager.ClearPending();
-        InstallSourceGate.Reset();
+        GameContext.Current.InstallSource.Reset();
         Proxy = new GameDataProxy(new GameData());
-        FrameworkLinks.PlayerState = () => Proxy;
-        FrameworkLinks.UtcNow = () => Now;
+        GameContext.Current.Framework.PlayerState = () => Proxy;
+        GameContext.Current.Framework.UtcNow = () => Now;
         Config = new AdsConfig { InitDelaySeconds = 0, LoadDelaySeconds = 0, FillRate = fillRate, Seed = 7 };
         AdLog = new AdEventLog(Host.DataFolder);
         Mediation = new LocalMediationService(Host, Config, AdLog, Presenter);
@@ -34,12 +35,12 @@ public sealed class AppFixture : IDisposable
         Attribution = new AttributionStandIn(Host, () => Now);
         Social = new LocalSocialPlatform(Host);
         Review = new LocalReviewService(Host);
-        PlatformServices.Mediation = Mediation;
-        PlatformServices.SpecialMediation = Special;
-        PlatformServices.Attribution = Attribution;
-        PlatformServices.Analytics = new LocalAnalyticsService(Host.DataFolder, () => Now);
-        PlatformServices.Social = Social;
-        PlatformServices.Review = Review;
+        GameContext.Current.Platform.Mediation = Mediation;
+        GameContext.Current.Platform.SpecialMediation = Special;
+        GameContext.Current.Platform.Attribution = Attribution;
+        GameContext.Current.Platform.Analytics = new LocalAnalyticsService(Host.DataFolder, () => Now);
+        GameContext.Current.Platform.Social = Social;
+        GameContext.Current.Platform.Review = Review;
         if (createObject) CreateServicesObject();
     }
 
@@ -91,9 +92,9 @@ public sealed class AppFixture : IDisposable
         Social.Dispose();
         Review.Dispose();
         Host.Dispose();
-        PlatformServices.Clear();
-        FrameworkLinks.Reset();
-        GameDataProxy.CloudOffer = null;
+        GameContext.Current.Platform.Clear();
+        GameContext.Current.Framework.Reset();
+        GameContext.Current.Data.CloudOffer = null;
         try { Directory.Delete(Host.DataFolder, recursive: true); } catch (IOException) { }
     }
 }

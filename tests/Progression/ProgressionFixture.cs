@@ -27,15 +27,15 @@ public class ProgressionFixture : IDisposable
     {
         EntityManager.ClearCache();
         host.Scenes.CreateScene("t");
-        ProgressionLinks.State = () => state;
-        ProgressionLinks.RedPoints = links;
-        ProgressionLinks.Analytics = links;
-        ProgressionLinks.Tasks = links;
-        ProgressionLinks.ChapterResults = links;
-        ProgressionLinks.Loot = links;
-        ProgressionLinks.Blessings = links;
-        RandomUtil.Source = random;
-        GameDataProxy.CloudOffer = (_, force) => saves.Add(force);
+        GameContext.Current.Progression.State = () => state;
+        GameContext.Current.Progression.RedPoints = links;
+        GameContext.Current.Progression.Analytics = links;
+        GameContext.Current.Progression.Tasks = links;
+        GameContext.Current.Progression.ChapterResults = links;
+        GameContext.Current.Progression.Loot = links;
+        GameContext.Current.Progression.Blessings = links;
+        GameContext.Current.Random = random;
+        GameContext.Current.Data.CloudOffer = (_, force) => saves.Add(force);
     }
 
     protected static void Table<T>(T table) where T : EntitiesBase => EntityManager.SetTable(table);
@@ -44,8 +44,8 @@ public class ProgressionFixture : IDisposable
     {
         host.Dispose();
         ProgressionLinks.Reset();
-        RandomUtil.Source = null!;
-        GameDataProxy.CloudOffer = null;
+        GameContext.Current.Random = null!;
+        GameContext.Current.Data.CloudOffer = null;
         EntityManager.ClearCache();
         store.Dispose();
         GC.SuppressFinalize(this);

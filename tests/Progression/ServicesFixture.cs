@@ -41,16 +41,16 @@ public sealed class ServicesFixture : IDisposable
     public ServicesFixture()
     {
         Host.Scenes.CreateScene("t");
-        SettingsStore.Settings = new StoredSettings();
+        GameContext.Current.Data.Settings = new StoredSettings();
         State = new GameDataProxy(new GameData());
         ProgressionHooks.Reset();
         ProgressionLinks.Reset();
         var recorder = new Recorder(this);
-        ProgressionLinks.State = () => State;
-        ProgressionLinks.RedPoints = recorder;
-        ProgressionLinks.Analytics = recorder;
-        ProgressionHooks.StartFeatureTutorial = Tutorials.Add;
-        GameDataProxy.CloudOffer = (_, force) => { Persists++; if (force) ForcedPersists++; };
+        GameContext.Current.Progression.State = () => State;
+        GameContext.Current.Progression.RedPoints = recorder;
+        GameContext.Current.Progression.Analytics = recorder;
+        GameContext.Current.Hooks.StartFeatureTutorial = Tutorials.Add;
+        GameContext.Current.Data.CloudOffer = (_, force) => { Persists++; if (force) ForcedPersists++; };
         FeatureManager.UnlockToShow.Clear();
         FeatureManager.NewUnlock.Clear();
         ProtagonistManager.LevelUpToShow = 0;
@@ -111,12 +111,12 @@ public sealed class ServicesFixture : IDisposable
     {
         ProgressionHooks.Reset();
         ProgressionLinks.Reset();
-        GameDataProxy.CloudOffer = null;
+        GameContext.Current.Data.CloudOffer = null;
         FeatureManager.UnlockToShow.Clear();
         FeatureManager.NewUnlock.Clear();
         ProtagonistManager.LevelUpToShow = 0;
-        TimeService.Clock = null!;
-        RandomUtil.Source = null!;
+        GameContext.Current.Clock = null!;
+        GameContext.Current.Random = null!;
         EntityManager.ClearCache();
         SettingsStore.ResetSettings();
         Host.Dispose();

@@ -1,7 +1,6 @@
 using Game.Common;
 using Game.Data.Tables;
 using Game.Progression.Common;
-using Game.Progression;
 
 
 namespace Tests.Progression;

@@ -1,5 +1,7 @@
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Storage;
+using Game.Common;
 using Game.Data;
 
 namespace GameRunner;
@@ -17,7 +19,9 @@ public static class StateCheck
         var problems = new List<string>();
         using var cap = Log.Capture();
         var settings = new StoredSettings(path);
-        SettingsStore.Settings = settings;
+        // The player state reads through a game context: a bare host's, with the folder's store put in its place.
+        using var host = new HeadlessHost();
+        GameContext.Current.Data.Settings = settings;
         try
         {
             var proxy = new GameDataProxy(new GameData());
@@ -29,7 +33,7 @@ public static class StateCheck
         }
         finally
         {
-            SettingsStore.ResetSettings();
+            GameContext.Current.Data.Settings = null;
         }
     }
 }

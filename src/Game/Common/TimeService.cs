@@ -74,37 +74,28 @@ public static class TimeService
 
     private static readonly DateTime NtpEpoch = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    private static IClock clock = SystemClock.Instance;
-    private static DateTime dayStart;
-    private static DateTime dayEnd;
-    private static List<string>? servers;
-    private static bool queryRunning;
-    private static Routine? queryRoutine;
-    private static GameHost? queryHost;
+    /// <summary>The running host's time state; a throwaway one without a host (the device clock, no query).</summary>
+    private static TimeState S => GameContext.TryCurrent?.Part<TimeState>() ?? new TimeState();
 
-    /// <summary>The clock read by <see cref="Now"/>; null puts back the device clock.</summary>
-    public static IClock Clock
-    {
-        get => clock;
-        set => clock = value ?? SystemClock.Instance;
-    }
+    /// <summary>The clock read by <see cref="Now"/>: the running host's <see cref="GameContext.Clock"/>, the device
+    /// clock without a host.</summary>
+    public static IClock Clock => GameContext.TryCurrent?.Clock ?? SystemClock.Instance;
 
-    public static DateTime Now => clock.UtcNow;
+    public static DateTime Now => Clock.UtcNow;
 
-    public static DateTime DayStart => dayStart;
+    public static DateTime DayStart => S.dayStart;
 
     /// <summary>Start of the next UTC day plus one tick.</summary>
-    public static DateTime DayEnd => dayEnd;
+    public static DateTime DayEnd => S.dayEnd;
 
-    /// <summary>A query runs on the current host (one left behind by a closed host does not count).</summary>
-    public static bool QueryRunning =>
-        queryRunning && queryRoutine is { IsDone: false } && ReferenceEquals(queryHost, GameHost.Current);
+    /// <summary>A query runs on the current host.</summary>
+    public static bool QueryRunning => S is { queryRunning: true, queryRoutine.IsDone: false };
 
     /// <summary>The servers asked in order: the stored setting when present, else the defaults. Settable (tests).</summary>
     public static IReadOnlyList<string> Servers
     {
-        get => servers ??= LoadServers();
-        set => servers = value == null ? null : new List<string>(value);
+        get => S.servers ??= LoadServers();
+        set => GameContext.Current.Part<TimeState>().servers = value == null ? null : new List<string>(value);
     }
 
     private static List<string> LoadServers()
@@ -124,16 +115,23 @@ public static class TimeService
 
     public static void UpdateDayBounds()
     {
+        var s = S;
+        (s.dayStart, s.dayEnd) = TodayBounds();
+    }
+
+    private static (DateTime Start, DateTime End) TodayBounds()
+    {
         var now = Now;
-        dayStart = new DateTime(now.Year, now.Month, now.Day, 0, 0, 0, DateTimeKind.Utc);
-        dayEnd = dayStart.AddDays(1).AddTicks(1);
+        var start = new DateTime(now.Year, now.Month, now.Day, 0, 0, 0, DateTimeKind.Utc);
+        return (start, start.AddDays(1).AddTicks(1));
     }
 
     /// <summary>Strictly inside today's UTC bounds: today's 00:00 is not today, the next day's 00:00 still is.</summary>
     public static bool IsToday(DateTime t)
     {
         UpdateDayBounds();
-        return dayStart < t && t < dayEnd;
+        var (start, end) = TodayBounds();
+        return start < t && t < end;
     }
 
     /// <summary>Whole seconds from now to t, negative when past, cut toward zero.</summary>
@@ -158,7 +156,7 @@ public static class TimeService
     public static string FormatTimeLeftToday()
     {
         UpdateDayBounds();
-        return FormatRemaining(dayEnd);
+        return FormatRemaining(TodayBounds().End);
     }
 
     /// <summary>
@@ -172,12 +170,12 @@ public static class TimeService
         if (hosts.Count == 0) { onError?.Invoke(NoServersText); return; }
         var host = GameHost.Current;
         if (host == null) { onError?.Invoke(NoHostText); return; }
-        queryRunning = true;
-        queryHost = host;
-        queryRoutine = host.Routines.Start(null, QueryRoutine(new Queue<string>(hosts), onTime, onError, timeoutSeconds));
+        var state = GameContext.Of(host).Part<TimeState>();
+        state.queryRunning = true;
+        state.queryRoutine = host.Routines.Start(null, QueryRoutine(state, new Queue<string>(hosts), onTime, onError, timeoutSeconds));
     }
 
-    private static IEnumerator QueryRoutine(Queue<string> queue, Action<DateTime>? onTime, Action<string>? onError, float timeout)
+    private static IEnumerator QueryRoutine(TimeState state, Queue<string> queue, Action<DateTime>? onTime, Action<string>? onError, float timeout)
     {
         var found = false;
         var foundTime = DateTime.MinValue;
@@ -214,7 +212,7 @@ public static class TimeService
         }
         finally
         {
-            queryRunning = false;
+            state.queryRunning = false;
         }
     }
 
@@ -285,4 +283,14 @@ public static class TimeService
         var ms = seconds * 1000 + fraction * 1000 / 0x1_0000_0000UL;
         return NtpEpoch.AddMilliseconds(ms);
     }
+}
+
+/// <summary>What <see cref="TimeService"/> keeps per host: today's bounds, the server list, the running query.</summary>
+internal sealed class TimeState
+{
+    public DateTime dayStart;
+    public DateTime dayEnd;
+    public List<string>? servers;
+    public bool queryRunning;
+    public Routine? queryRoutine;
 }

@@ -11,15 +11,6 @@ public static class TimingUtil
     /// <summary>Limit of each connectivity request, in seconds.</summary>
     public const float ProbeTimeoutSeconds = 2f;
 
-    private static IConnectivityProbe probe = new LocalConnectivityProbe();
-
-    /// <summary>How <see cref="CheckConnection"/> finds out; setting null goes back to the local probe.</summary>
-    public static IConnectivityProbe Probe
-    {
-        get => probe;
-        set => probe = value ?? new LocalConnectivityProbe();
-    }
-
     /// <summary>
     /// Runs onComplete once after the duration on the tween clock; onStep, when given, gets at every update the
     /// whole number tweened from 0 to 1, as a float. The caller may keep, track or kill the tween; a killed one
@@ -48,7 +39,7 @@ public static class TimingUtil
     }
 
     /// <summary>Checks in the background; the listener later gets true when the device is online. Never fails.</summary>
-    public static Routine CheckConnection(Action<bool>? listener) => RoutineRunner.Run(CheckConnectionRoutine(probe, listener));
+    public static Routine CheckConnection(Action<bool>? listener) => RoutineRunner.Run(CheckConnectionRoutine(GameContext.Current.Connectivity, listener));
 
     private static IEnumerator CheckConnectionRoutine(IConnectivityProbe probe, Action<bool>? listener)
     {

@@ -1,6 +1,7 @@
 using Game.Common;
 using Game.Data;
 using Game.Progression.Common;
+using Game.Progression.Loot;
 
 
 namespace Game.Progression;
@@ -72,64 +73,32 @@ public interface IBlessingBonuses
 
 /// <summary>
 /// Where the progression managers and the chapter service reach the player state and the neighbouring services.
-/// Start-up links these to the player service and the owning managers; tests link fakes.
+/// One lives in each host's game context (<c>GameContext.Current.Progression</c>); start-up links these to the
+/// player service and the owning managers, tests link fakes.
 /// </summary>
-public static class ProgressionLinks
+public sealed class ProgressionLinks
 {
+    private IWallet? wallet;
+
     /// <summary>The player state; start-up points it at the player service's proxy.</summary>
-    public static Func<GameDataProxy?>? State { get; set; }
+    public Func<GameDataProxy?>? State { get; set; }
 
-    public static IWallet Wallet { get; set; } = new ProxyWallet();
-    public static ILootGrant Loot { get; set; } = Unlinked.Instance;
-    public static IRedPointRefresher RedPoints { get; set; } = Unlinked.Instance;
-    public static IAnalyticsSink Analytics { get; set; } = Unlinked.Instance;
-    public static ITaskEvents Tasks { get; set; } = Unlinked.Instance;
-    public static IChapterResultListener ChapterResults { get; set; } = Unlinked.Instance;
-    public static IBlessingBonuses Blessings { get; set; } = Unlinked.Instance;
+    /// <summary>Gold and diamonds: the loot service's purses unless a test puts another in.</summary>
+    public IWallet Wallet
+    {
+        get => wallet ?? LootManager.Instance;
+        set => wallet = value;
+    }
 
-    public static GameDataProxy Proxy =>
+    public ILootGrant Loot { get; set; } = Unlinked.Instance;
+    public IRedPointRefresher RedPoints { get; set; } = Unlinked.Instance;
+    public IAnalyticsSink Analytics { get; set; } = Unlinked.Instance;
+    public ITaskEvents Tasks { get; set; } = Unlinked.Instance;
+    public IChapterResultListener ChapterResults { get; set; } = Unlinked.Instance;
+    public IBlessingBonuses Blessings { get; set; } = Unlinked.Instance;
+
+    public GameDataProxy Proxy =>
         State?.Invoke() ?? throw new InvalidOperationException("No player state is linked to the progression managers.");
-
-    /// <summary>Back to the unlinked defaults (tests).</summary>
-    public static void Reset()
-    {
-        State = null;
-        Wallet = new ProxyWallet();
-        Loot = Unlinked.Instance;
-        RedPoints = Unlinked.Instance;
-        Analytics = Unlinked.Instance;
-        Tasks = Unlinked.Instance;
-        ChapterResults = Unlinked.Instance;
-        Blessings = Unlinked.Instance;
-    }
-}
-
-/// <summary>Gold and diamonds straight from the player state; spending gold refreshes the red points that
-/// depend on it.</summary>
-public sealed class ProxyWallet : IWallet
-{
-    private static GameDataProxy State => ProgressionLinks.Proxy;
-
-    public int GetGold() => State.Gold;
-    public int GetDiamonds() => State.Diamond;
-    public bool HasGold(int amount) => State.Gold >= amount;
-    public bool HasDiamonds(int amount) => State.Diamond >= amount;
-
-    public bool SpendGold(int amount)
-    {
-        if (!HasGold(amount)) return false;
-        State.Gold -= amount;
-        ProgressionLinks.RedPoints.RefreshEquipLevelUp();
-        ProgressionLinks.RedPoints.RefreshTalentBuy();
-        return true;
-    }
-
-    public bool SpendDiamonds(int amount)
-    {
-        if (!HasDiamonds(amount)) return false;
-        State.Diamond -= amount;
-        return true;
-    }
 }
 
 /// <summary>Stands in for a service that is not linked yet: notices go nowhere (analytics only to the debug log).</summary>

@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Text;
 using Game.Battle.Chapters;
 using Game.Battle.Run;
+using Game.Common;
 using Game.Framework.Audio;
 using Game.Framework.Hints;
 using Game.Framework.Input;
@@ -11,6 +12,7 @@ using Game.Framework.Localization;
 using Game.Framework.Resources;
 using Game.Framework.Tutorial;
 using Game.Framework.Ui;
+using Game.Framework;
 using Game.Progression.Equipment;
 using Game.Progression.Heroes;
 using Game.Progression.Loot;
@@ -35,7 +37,7 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(host);
         host.MakeCurrent();
         // The progression managers reach the player state through this link from their first call.
-        ProgressionLinks.State = () => PlayerManager.Proxy;
+        GameContext.Current.Progression.State = () => PlayerManager.Proxy;
         var scenes = host.Scenes;
         GameScenes.Register(scenes);
 

@@ -7,9 +7,9 @@ public sealed class TimeServiceTests : IDisposable
 {
     private readonly ManualClock clock = new(new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc));
 
-    public TimeServiceTests() => TimeService.Clock = clock;
+    public TimeServiceTests() => GameContext.Current.Clock = clock;
 
-    public void Dispose() => TimeService.Clock = null!;
+    public void Dispose() => GameContext.Current.Clock = null!;
 
     private static readonly DateTime Midnight = new(2026, 3, 10, 0, 0, 0, DateTimeKind.Utc);
 
@@ -39,7 +39,7 @@ public sealed class TimeServiceTests : IDisposable
     public void NowComesFromTheClock()
     {
         Assert.Equal(clock.UtcNow, TimeService.Now);
-        TimeService.Clock = null!;
+        GameContext.Current.Clock = null!;
         Assert.InRange(TimeService.Now, DateTime.UtcNow.AddMinutes(-1), DateTime.UtcNow.AddMinutes(1));
     }
 

@@ -60,9 +60,9 @@ public abstract class RandomTestBase : IDisposable
     internal ScriptedRandom Script(params long[] ints)
     {
         var s = new ScriptedRandom().Ints(ints);
-        RandomUtil.Source = s;
+        GameContext.Current.Random = s;
         return s;
     }
 
-    public void Dispose() => RandomUtil.Source = null!;
+    public void Dispose() => GameContext.Current.Random = null!;
 }

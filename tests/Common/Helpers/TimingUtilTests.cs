@@ -16,7 +16,7 @@ public sealed class TimingUtilTests : IDisposable
 
     public void Dispose()
     {
-        TimingUtil.Probe = null!;
+        GameContext.Current.Connectivity = null!;
         host.Dispose();
     }
 
@@ -155,7 +155,7 @@ public sealed class TimingUtilTests : IDisposable
     }
 
     [Fact]
-    public void TheDefaultProbeIsTheLocalOne() => Assert.IsType<LocalConnectivityProbe>(TimingUtil.Probe);
+    public void TheDefaultProbeIsTheLocalOne() => Assert.IsType<LocalConnectivityProbe>(GameContext.Current.Connectivity);
 
     private sealed class ThrowingProbe(bool atStart) : IConnectivityProbe
     {
@@ -178,7 +178,7 @@ public sealed class TimingUtilTests : IDisposable
     public void AFailingProbeStillTellsTheListenerOffline(bool atStart)
     {
         using var cap = Log.Capture();
-        TimingUtil.Probe = new ThrowingProbe(atStart);
+        GameContext.Current.Connectivity = new ThrowingProbe(atStart);
         var answers = new List<bool>();
         TimingUtil.CheckConnection(answers.Add);
         host.Step(3);
@@ -190,7 +190,7 @@ public sealed class TimingUtilTests : IDisposable
     public void AFailingListenerIsLoggedAndTheGameGoesOn()
     {
         using var cap = Log.Capture();
-        TimingUtil.Probe = new LocalConnectivityProbe(0f);
+        GameContext.Current.Connectivity = new LocalConnectivityProbe(0f);
         TimingUtil.CheckConnection(_ => throw new InvalidOperationException("listener"));
         host.Step(3);
         Assert.Contains(cap.Entries, e => e.Level == LogLevel.Warning && e.Exception?.Message == "listener");

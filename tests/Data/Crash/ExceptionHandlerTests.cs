@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Logging;
+using Game.Common;
+using Game.Data;
 using Game.Framework.Analytics;
 using Game.Framework;
 using Services;
@@ -15,7 +17,7 @@ public sealed class ExceptionHandlerTests : IDisposable
 
     public void Dispose()
     {
-        PlatformServices.Crash = null;
+        GameContext.Current.Platform.Crash = null;
         host.Dispose();
     }
 
@@ -54,7 +56,7 @@ public sealed class ExceptionHandlerTests : IDisposable
     public void UncaughtExceptionsBecomeFatalOnlyWhenTheReporterIsAvailable(CrashDependencyStatus status, bool fatal)
     {
         var reporter = new FakeReporter(status);
-        PlatformServices.Crash = reporter;
+        GameContext.Current.Platform.Crash = reporter;
         using var cap = Log.Capture();
         new GameObject("handler").AddComponent<ExceptionHandler>();
         host.Step();

@@ -1,4 +1,5 @@
 using Engine.Storage;
+using Game.Common;
 using Game.Data;
 
 namespace Tests.Data.State;
@@ -13,7 +14,7 @@ public sealed class StoreFixture : IDisposable
     {
         Directory.CreateDirectory(folder);
         Settings = new StoredSettings(FilePath);
-        SettingsStore.Settings = Settings;
+        GameContext.Current.Data.Settings = Settings;
     }
 
     public string FilePath => Path.Combine(folder, "settings.json");
@@ -24,7 +25,7 @@ public sealed class StoreFixture : IDisposable
     {
         if (flush) Settings.Flush();
         Settings = new StoredSettings(FilePath);
-        SettingsStore.Settings = Settings;
+        GameContext.Current.Data.Settings = Settings;
     }
 
     public static string KeyOf(string member) => ValueCipher.EncryptToText(GameDataProxy.StoredKeyPrefix + member)!;

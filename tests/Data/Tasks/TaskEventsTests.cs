@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Game.Common;
 using Game.Data.Activities;
 using Game.Data;
 using Game.LiveOps.Activities;
@@ -25,9 +26,9 @@ public sealed class TaskEventsTests : IDisposable
 
     private readonly RecordingSink sink = new();
 
-    public TaskEventsTests() => TaskEvents.SinkOverride = sink;
+    public TaskEventsTests() => GameContext.Current.Data.TaskSink = sink;
 
-    public void Dispose() => TaskEvents.SinkOverride = null;
+    public void Dispose() => GameContext.Current.Data.TaskSink = null;
 
     private const long Hero = 5_000_000_000L; // wider than 32 bits
 
@@ -92,7 +93,7 @@ public sealed class TaskEventsTests : IDisposable
     [Fact]
     public void WithoutAnOverrideReportsReachTheManagers()
     {
-        TaskEvents.SinkOverride = null;
+        GameContext.Current.Data.TaskSink = null;
         using var host = new HeadlessHost();
         host.Scenes.CreateScene("t");
         TaskEvents.ReportChapterPassed(Hero, true);

@@ -1,6 +1,7 @@
 using Engine.Backend;
 using Engine.Core;
 using Engine.Hosting;
+using Game.Common;
 using Game.Data;
 using Game.Framework.Ads;
 using Game.Framework.Popups;
@@ -22,10 +23,10 @@ public sealed class LookShots
         var shots = Environment.GetEnvironmentVariable("LOOK_SHOTS") ?? Path.Combine(dir, "shots");
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "ads.json"), """{"initDelaySeconds":0,"loadDelaySeconds":0,"fillRate":1}""");
-        FrameworkLinks.Reset();
+        GameContext.Current.Framework.Reset();
         AdManager.ClearEvents();
         var proxy = new GameDataProxy(new GameData());
-        FrameworkLinks.PlayerState = () => proxy;
+        GameContext.Current.Framework.PlayerState = () => proxy;
         using var host = new RaylibHost(new HostOptions { DataFolder = dir, NoLogFile = true, FixedDelta = 1f / 60f, Title = "look" });
         host.Scenes.CreateScene("menu");
         var bg = UiKit.Screen("bg");
@@ -42,13 +43,13 @@ public sealed class LookShots
         Run(3f);
         Shot("rewarded_end");
         Assert.True(rewarded);
-        ((global::Services.LocalMediationService)PlatformServices.Mediation!).CurrentSession!.Close();
+        ((global::Services.LocalMediationService)GameContext.Current.Platform.Mediation!).CurrentSession!.Close();
         Run(0.5f);
         ads.ShowInterstitial(true, MediationType.Common, true);
         Run(0.5f);
         Shot("interstitial");
         Run(2f);
-        ((global::Services.LocalMediationService)PlatformServices.Mediation!).CurrentSession!.Close();
+        ((global::Services.LocalMediationService)GameContext.Current.Platform.Mediation!).CurrentSession!.Close();
         Run(0.5f);
         ads.ShowBanner(MediationType.Common);
         ads.ShowMrecIfRoom(MediationType.Common);
@@ -63,7 +64,7 @@ public sealed class LookShots
         Run(0.5f);
         Shot("half_interstitial");
         Run(2f);
-        ((global::Services.LocalSpecialMediationService)PlatformServices.SpecialMediation!).CurrentSession?.Close();
+        ((global::Services.LocalSpecialMediationService)GameContext.Current.Platform.SpecialMediation!).CurrentSession?.Close();
         Run(0.3f);
         SignInDialog.Ask(_ => { });
         Run(0.5f);
@@ -82,9 +83,9 @@ public sealed class LookShots
         ConnectWarning.Open();
         Run(0.5f);
         Shot("connect_warning");
-        FrameworkLinks.Reset();
-        PlatformServices.Clear();
+        GameContext.Current.Framework.Reset();
+        GameContext.Current.Platform.Clear();
         Game.Progression.ProgressionLinks.Reset();
-        GameDataProxy.CloudOffer = null;
+        GameContext.Current.Data.CloudOffer = null;
     }
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Game.Common;
 using Game.Framework.Audio;
 using Game.Framework.Input;
 using Game.Framework.Ui;
+using Game.Framework;
 using Tests.Engine.UI;
 
 namespace Tests.Framework.Input;
@@ -22,7 +24,7 @@ public sealed class HapticButtonTests : IDisposable
         var screen = UiKit.Screen("screen");
         a = (HapticButton)UiKit.Current.Button(Slot(screen, 100), "a", "btn_primary", "A", () => log.Add("a"));
         b = (HapticButton)UiKit.Current.Button(Slot(screen, 400), "b", "btn_primary", "B", () => log.Add("b"));
-        PlayerPreferences.IsVibration = () => vibration;
+        GameContext.Current.Preferences.IsVibration = () => vibration;
         UIFeedback.Haptic = _ => haptics++;
         HapticButton.TapNotice = btn => log.Add("notice " + btn.GameObject.Name);
         kit.Frames(2);
@@ -38,7 +40,7 @@ public sealed class HapticButtonTests : IDisposable
     public void Dispose()
     {
         HapticButton.TapNotice = null;
-        PlayerPreferences.Reset();
+        GameContext.Current.Preferences.Reset();
         UIFeedback.Haptic = _ => { };
         kit.Dispose();
     }

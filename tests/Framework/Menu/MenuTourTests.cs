@@ -1,9 +1,11 @@
 using Desktop;
 using Engine.Hosting;
 using Engine.Storage;
+using Game.Common;
 using Game.Data;
 using Game.Framework.Localization;
 using Game.Framework.Popups;
+using Game.Framework;
 using Game.Shell.Menu;
 using Game.Shell.Player;
 using Game.Shell.Profile;
@@ -52,7 +54,7 @@ public sealed class MenuTourTests : IDisposable
     internal static void SeedFolder(string dir)
     {
         Directory.CreateDirectory(dir);
-        SettingsStore.Settings = new StoredSettings(Path.Combine(dir, "settings.json"));
+        GameContext.Current.Data.Settings = new StoredSettings(Path.Combine(dir, "settings.json"));
         try
         {
             var proxy = new GameDataProxy(new GameData());

@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Game.Common;
 using Game.Data;
 using Game.Framework.Ads;
 using Game.Framework.Social;
@@ -15,12 +16,12 @@ public sealed class AppServicesTests
     {
         using var host = new HeadlessHost();
         host.Scenes.CreateScene("menu");
-        FrameworkLinks.Reset();
+        GameContext.Current.Framework.Reset();
         AdManager.ClearEvents();
         CloudDataManager.ClearEvents();
         SocialManager.ClearEvents();
         var proxy = new GameDataProxy(new GameData());
-        FrameworkLinks.PlayerState = () => proxy;
+        GameContext.Current.Framework.PlayerState = () => proxy;
         var cloud = Path.Combine(host.DataFolder, "cloud");
         Directory.CreateDirectory(cloud);
         File.WriteAllText(Path.Combine(cloud, "signed-in"), "local");
@@ -47,9 +48,9 @@ public sealed class AppServicesTests
         }
         finally
         {
-            GameDataProxy.CloudOffer = null;
-            PlatformServices.Clear();
-            FrameworkLinks.Reset();
+            GameContext.Current.Data.CloudOffer = null;
+            GameContext.Current.Platform.Clear();
+            GameContext.Current.Framework.Reset();
             Game.Progression.ProgressionLinks.Reset();
         }
     }

@@ -6,6 +6,7 @@ using Game.Common;
 using Game.Data;
 using Game.Framework.Analytics;
 using Game.Framework;
+using Game.Shell.Menu;
 using Game.Shell.Player;
 using Game.Shell;
 
@@ -29,7 +30,7 @@ public sealed class BootedGame : IDisposable
     private static void Seed(string dir, Action<GameDataProxy> fill)
     {
         var settings = new StoredSettings(Path.Combine(dir, "settings.json"));
-        SettingsStore.Settings = settings;
+        GameContext.Current.Data.Settings = settings;
         try
         {
             var proxy = new GameDataProxy(new GameData());
@@ -45,7 +46,7 @@ public sealed class BootedGame : IDisposable
     /// <summary>The player state as a new launch would read it from the folder.</summary>
     public static GameDataProxy Stored(string dir)
     {
-        SettingsStore.Settings = new StoredSettings(Path.Combine(dir, "settings.json"));
+        GameContext.Current.Data.Settings = new StoredSettings(Path.Combine(dir, "settings.json"));
         try
         {
             var proxy = new GameDataProxy(new GameData());
@@ -64,7 +65,7 @@ public sealed class BootedGame : IDisposable
     /// <summary>The clock the game sees; null is the device clock.</summary>
     public static DateTime? Clock
     {
-        set => TimeService.Clock = value is { } v ? new ManualClock(v) : null!;
+        set => GameContext.Current.Clock = value is { } v ? new ManualClock(v) : null!;
     }
 
     public static GameDataProxy Player => PlayerManager.Proxy;
@@ -107,12 +108,12 @@ public sealed class BootedGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        TimeService.Clock = null!;
-        InstallSourceGate.isMatched = false;
-        TimingUtil.Probe = null!;
+        GameContext.Current.Clock = null!;
+        GameContext.Current.InstallSource.isMatched = false;
+        GameContext.Current.Connectivity = null!;
         GameLinks.Disconnect();
-        PlatformServices.Clear();
-        GameDataProxy.CloudOffer = null;
+        GameContext.Current.Platform.Clear();
+        GameContext.Current.Data.CloudOffer = null;
         if (!ownsFolder) return;
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }

@@ -4,10 +4,12 @@ using Engine.Logging;
 using Game.Common;
 using Game.Framework.Analytics;
 using Game.Framework.Popups;
+using Game.Framework;
 using Game.LiveOps.Activities;
 using Game.LiveOps.BattlePass;
 using Game.LiveOps.Shop;
 using Game.Progression.Collection;
+using Game.Progression;
 using Game.Shell.Menu;
 using Game.Shell;
 
@@ -147,8 +149,8 @@ public sealed class StartUpTests
         using var game = new BootedGame();
         game.StepToMenu();
         var probe = new ScriptedProbe();
-        TimingUtil.Probe = probe;
-        InstallSourceGate.isMatched = matched;
+        GameContext.Current.Connectivity = probe;
+        GameContext.Current.InstallSource.isMatched = matched;
         BootedGame.Player.CurrentChapter = chapter;
         var called = 0;
         MainController.Instance.EnterBattle(_ => called++);
@@ -164,8 +166,8 @@ public sealed class StartUpTests
         using var game = new BootedGame();
         game.StepToMenu();
         var probe = new ScriptedProbe { Released = false, Answer = false };
-        TimingUtil.Probe = probe;
-        InstallSourceGate.isMatched = true;
+        GameContext.Current.Connectivity = probe;
+        GameContext.Current.InstallSource.isMatched = true;
         BootedGame.Player.CurrentChapter = 12;
         var called = 0;
         var controller = MainController.Instance;
@@ -200,8 +202,8 @@ public sealed class StartUpTests
     {
         using var game = new BootedGame();
         game.StepToMenu();
-        TimingUtil.Probe = new ScriptedProbe { Answer = false };
-        InstallSourceGate.isMatched = true;
+        GameContext.Current.Connectivity = new ScriptedProbe { Answer = false };
+        GameContext.Current.InstallSource.isMatched = true;
         BootedGame.Player.CurrentChapter = 10;
         var popupObject = GameObject.CreateUI("ConnectWarning");
         popupObject.SetActive(false);

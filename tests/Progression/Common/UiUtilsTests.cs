@@ -3,7 +3,11 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Skeleton;
 using Engine.UI;
+using Game.Common;
+using Game.Data;
 using Game.Framework.Ui;
+using Game.Framework;
+using Game.Progression;
 
 namespace Tests.Progression.Common;
 
@@ -79,7 +83,7 @@ public sealed class UiUtilsObjectTests : IDisposable
     public UiUtilsObjectTests()
     {
         host.Scenes.CreateScene("t");
-        UiUtils.Services = UnlinkedUiServices.Instance;
+        GameContext.Current.UiServices = UnlinkedUiServices.Instance;
     }
 
     public void Dispose() => host.Dispose();

@@ -1,4 +1,5 @@
 using Engine.Logging;
+using Game.Common;
 using Game.Data.Tables;
 using Game.Data;
 using Game.Progression.Loot;
@@ -121,7 +122,7 @@ public sealed class LootGrantTests : IDisposable
     public void PassExperienceIsRecordedOnlyWhenAPeriodTookIt(bool? periodRuns, bool recorded)
     {
         var added = 0;
-        if (periodRuns != null) ProgressionHooks.AddBattlePassExp = n => { added += n; return periodRuns.Value; };
+        if (periodRuns != null) GameContext.Current.Hooks.AddBattlePassExp = n => { added += n; return periodRuns.Value; };
         var granted = Grant((4, 30));
         Assert.Equal(recorded, granted.ContainsKey(4));
         Assert.Equal(periodRuns == null ? 0 : 30, added);
@@ -221,9 +222,9 @@ public sealed class LootGrantTests : IDisposable
             Assert.Empty(Grant((NoAds, 1), (FreeBlessing, 1), (CardPack, 2)));
 
         var calls = new List<string>();
-        ProgressionHooks.SetAdFree = v => calls.Add($"adfree {v}");
-        ProgressionHooks.SetFreeBlessing = () => calls.Add("blessing");
-        ProgressionHooks.OpenCardPack = (id, n) => calls.Add($"pack {id} x{n}");
+        GameContext.Current.Hooks.SetAdFree = v => calls.Add($"adfree {v}");
+        GameContext.Current.Hooks.SetFreeBlessing = () => calls.Add("blessing");
+        GameContext.Current.Hooks.OpenCardPack = (id, n) => calls.Add($"pack {id} x{n}");
         var granted = Grant((NoAds, 1), (FreeBlessing, 1), (CardPack, 2));
         Assert.Equal(["adfree True", "blessing", "pack 88 x2"], calls);
         Assert.Equal(3, granted.Count);
@@ -243,7 +244,7 @@ public sealed class LootGrantTests : IDisposable
     public void BoardGameItemsAreReported()
     {
         var seen = new List<long>();
-        ProgressionHooks.ItemCountChanged = seen.Add;
+        GameContext.Current.Hooks.ItemCountChanged = seen.Add;
         Grant((Potion, 1), (1, 1));
         Assert.Equal([Potion], seen);
     }

@@ -1,5 +1,6 @@
 using Game.Common;
 using Game.Progression.Loot;
+using Game.Progression;
 
 
 namespace Tests.Progression.Loot;
@@ -8,7 +9,7 @@ public sealed class LootRandomTests : IDisposable
 {
     public LootRandomTests() => LootRandom.Seed(7);
 
-    public void Dispose() => Game.Common.RandomUtil.Source = null!;
+    public void Dispose() => Game.Common.GameContext.Current.Random = null!;
 
     [Theory]
     [InlineData(new[] { 1, 3, 0, 6 })]

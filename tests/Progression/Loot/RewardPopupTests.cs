@@ -2,9 +2,13 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
 using Engine.UI;
+using Game.Common;
 using Game.Data.Tables;
+using Game.Data;
 using Game.Framework.Ui;
+using Game.Framework;
 using Game.Progression.Loot;
+using Game.Progression;
 
 namespace Tests.Progression.Loot;
 
@@ -51,7 +55,7 @@ public sealed class RewardPopupTests : IDisposable
     public RewardPopupTests()
     {
         host.Scenes.CreateScene("t");
-        UiUtils.Services = services;
+        GameContext.Current.UiServices = services;
         GotReward.Links = links;
         services.Texts[GotReward.RemainKey] = "{0} left";
         popup = GotReward.Create(UiKit.Screen("popups", 100));
@@ -60,7 +64,7 @@ public sealed class RewardPopupTests : IDisposable
 
     public void Dispose()
     {
-        UiUtils.Services = UnlinkedUiServices.Instance;
+        GameContext.Current.UiServices = UnlinkedUiServices.Instance;
         GotReward.Links = UnlinkedRewardPopupLinks.Instance;
         GotReward.Current = null;
         host.Dispose();

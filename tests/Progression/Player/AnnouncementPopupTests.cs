@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Common;
 using Game.Data.Tables;
 using Game.Data;
 using Game.Progression.Player;
@@ -88,7 +89,7 @@ public sealed class AnnouncementPopupTests : IDisposable
     [Fact]
     public void TheLevelUpScreenShowsBothLevelsAndTheFeatureName()
     {
-        ProgressionHooks.Localize = key => key switch
+        GameContext.Current.Hooks.Localize = key => key switch
         {
             "level_up_level" => "Lv.{0}",
             "talent_name" => "Talents",
@@ -115,7 +116,7 @@ public sealed class AnnouncementPopupTests : IDisposable
     [Fact]
     public void WithoutAFeatureTheLevelUpScreenHidesTheFeaturePart()
     {
-        ProgressionHooks.Localize = key => key == "level_up_level" ? "Level {1}" : key; // a broken translation
+        GameContext.Current.Hooks.Localize = key => key == "level_up_level" ? "Level {1}" : key; // a broken translation
         ProtagonistManager.LevelUpToShow = 1;
         f.State.Level = 2;
         UserUpgrade.ShowIfPending();

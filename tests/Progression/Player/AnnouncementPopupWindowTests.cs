@@ -1,6 +1,7 @@
 using Engine.Backend;
 using Engine.Hosting;
 using Engine.Storage;
+using Game.Common;
 using Game.Data.Tables;
 using Game.Data;
 using Game.Progression.Player;
@@ -22,9 +23,9 @@ public sealed class AnnouncementPopupWindowTests
                { DataFolder = dir, NoLogFile = true, FixedDelta = 1f / 60f, Title = "popup", WindowWidth = width, WindowHeight = height }))
         {
             host.Scenes.CreateScene("menu");
-            SettingsStore.Settings = new StoredSettings();
+            GameContext.Current.Data.Settings = new StoredSettings();
             var state = new GameDataProxy(new GameData());
-            ProgressionLinks.State = () => state;
+            GameContext.Current.Progression.State = () => state;
             EntityManager.ClearCache();
             EntityManager.SetTable(new ProtagonistEntities { Data = [new() { Id = 1, NeedExp = 10 }, new() { Id = 2, NeedExp = 20 }] });
             EntityManager.SetTable(new FeatureUnlockEntities

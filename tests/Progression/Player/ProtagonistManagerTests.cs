@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Text;
+using Game.Common;
 using Game.Data.Tables;
 using Game.Data;
 using Game.Progression.Player;
@@ -100,7 +101,7 @@ public sealed class ProtagonistManagerTests : IDisposable
     [Fact]
     public void ResetGivesLevelOneTheFirstDirectHeadAndTheDefaultName()
     {
-        ProgressionHooks.Localize = key => key == ProtagonistManager.DefaultNicknameKey ? "Wanderer" : "?";
+        GameContext.Current.Hooks.Localize = key => key == ProtagonistManager.DefaultNicknameKey ? "Wanderer" : "?";
         f.State.Exp = 77;
         f.State.NicknameChangeCount = 2;
         P.ResetProtagonist();

@@ -22,7 +22,23 @@ public sealed class AppSettings
     public string appID = "cupandblade.desktop";
     public bool enableVibrations = true;
 
-    public static Func<AppSettings> Source { get; set; } = () => new AppSettings();
+    public static Func<AppSettings> Source
+
+    {
+
+        get => S.Source;
+
+        set => S.Source = value;
+
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public Func<AppSettings> Source = () => new AppSettings();
+    }
 }
 
 /// <summary>
@@ -44,7 +60,7 @@ public sealed class AttributionManager : SingletonBehaviour<AttributionManager>,
     public void StartAttribution()
     {
         if (IsInit) return;
-        var service = PlatformServices.Attribution;
+        var service = GameContext.Current.Platform.Attribution;
         if (service == null) { DebugLog.Log("No attribution service on this platform"); return; }
         service.SetDebug(false);
         var settings = AppSettings.Source();
@@ -76,7 +92,7 @@ public sealed class AttributionManager : SingletonBehaviour<AttributionManager>,
     public void HandleAttributionData(string json, bool checkAdFree)
     {
         DebugLog.Log($"attribution data: {json}");
-        var service = PlatformServices.Attribution;
+        var service = GameContext.Current.Platform.Attribution;
         if (service == null) return;
         var map = service.ConversionDataToMap(json);
         if (checkAdFree && map.ContainsKey(MediaSourceKey)) CheckMediaSourceAdFree(GetDataText(map, MediaSourceKey));
@@ -85,7 +101,7 @@ public sealed class AttributionManager : SingletonBehaviour<AttributionManager>,
         var sub2 = GetDataText(map, Sub2Key);
         if (string.IsNullOrWhiteSpace(sub2)) sub2 = GetDataText(map, Sub2AltKey);
         var campaign = GetDataText(map, CampaignKey);
-        InstallSourceGate.UpdateAttribution(media, campaign, sub2);
+        GameContext.Current.InstallSource.UpdateAttribution(media, campaign, sub2);
     }
 
     public static string? GetDataText(IReadOnlyDictionary<string, object?> map, string key) =>
@@ -95,13 +111,13 @@ public sealed class AttributionManager : SingletonBehaviour<AttributionManager>,
     {
         var trimmed = mediaSource?.Trim() ?? "";
         var adFree = GameConstants.mediaSourceAdFreeList.Contains(trimmed, StringComparer.Ordinal);
-        PlayerRules.SetMediaSourceAdFree(FrameworkLinks.PlayerState(), adFree);
+        PlayerRules.SetMediaSourceAdFree(GameContext.Current.Framework.PlayerState(), adFree);
     }
 
     public void OnDeepLink(DeepLinkResult result)
     {
         if (result.Status == DeepLinkStatus.FOUND) CheckMediaSourceAdFree(result.MediaSource);
-        InstallSourceGate.UpdateAttribution(result.MediaSource, null, null);
+        GameContext.Current.InstallSource.UpdateAttribution(result.MediaSource, null, null);
     }
 
     protected override void OnDestroy()

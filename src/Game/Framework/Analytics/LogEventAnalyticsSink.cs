@@ -1,5 +1,9 @@
 using Game.Progression;
 
+
+
+
+
 namespace Game.Framework.Analytics;
 
 /// <summary>The progression managers' analytics sink, sending through <see cref="LogEventManager"/>.</summary>

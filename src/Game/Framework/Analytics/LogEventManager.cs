@@ -12,7 +12,7 @@ public sealed class LogEventManager : SingletonBehaviour<LogEventManager>
 {
     public const int MaxPendingEvents = 100;
 
-    private static readonly Queue<(string Name, Dictionary<string, object?>? Values)> pendingEvents = new();
+    private static Queue<(string Name, Dictionary<string, object?>? Values)> pendingEvents => S.pendingEvents;
 
     public static int PendingCount => pendingEvents.Count;
 
@@ -69,7 +69,7 @@ public sealed class LogEventManager : SingletonBehaviour<LogEventManager>
 
     public static void SendEvent(string name, IReadOnlyDictionary<string, object?>? values)
     {
-        var service = PlatformServices.Attribution;
+        var service = GameContext.Current.Platform.Attribution;
         if (service == null) return;
         service.SendEvent(name, values == null ? null : Convert(values));
     }
@@ -92,6 +92,14 @@ public sealed class LogEventManager : SingletonBehaviour<LogEventManager>
         IFormattable f => f.ToString(null, CultureInfo.InvariantCulture) ?? AnalyticsParams.Fallback,
         _ => v.ToString() ?? AnalyticsParams.Fallback,
     };
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public Queue<(string Name, Dictionary<string, object?>? Values)> pendingEvents = new();
+    }
 }
 
 /// <summary>A second analytics sink with nothing behind it; the game calls it at the points of a run.</summary>

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Logging;
 using Engine.UI;
+using Game.Common;
 using Game.Framework.Audio;
 
 namespace Game.Framework.Input;
@@ -18,7 +19,11 @@ public class HapticButton : Button
     public const float TapLockSeconds = 0.25f;
 
     /// <summary>Told of every accepted tap before the button's action; the tutorial connects here.</summary>
-    public static Action<HapticButton>? TapNotice { get; set; }
+    public static Action<HapticButton>? TapNotice
+    {
+        get => S.TapNotice;
+        set => S.TapNotice = value;
+    }
 
     public SoundType soundType = SoundType.Go;
     public Action? OnLongClick;
@@ -54,5 +59,13 @@ public class HapticButton : Button
             return;
         }
         OnClick.Invoke();
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public Action<HapticButton>? TapNotice;
     }
 }

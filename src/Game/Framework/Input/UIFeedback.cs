@@ -10,7 +10,11 @@ public enum HapticImpact { Light = 0, Medium = 1, Heavy = 2 }
 public sealed class UIFeedback : SingletonBehaviour<UIFeedback>
 {
     /// <summary>The device haptics; the vibration patterns connect here. By default a short device vibration.</summary>
-    public static Action<HapticImpact> Haptic { get; set; } = DeviceHaptic;
+    public static Action<HapticImpact> Haptic
+    {
+        get => S.Haptic;
+        set => S.Haptic = value;
+    }
 
     /// <summary>A short device vibration by strength.</summary>
     public static void DeviceHaptic(HapticImpact impact) =>
@@ -22,7 +26,15 @@ public sealed class UIFeedback : SingletonBehaviour<UIFeedback>
 
     private static void Impact(HapticImpact impact)
     {
-        if (PlayerPreferences.IsVibration()) Haptic(impact);
+        if (GameContext.Current.Preferences.IsVibration()) Haptic(impact);
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public Action<HapticImpact> Haptic = DeviceHaptic;
     }
 }
 

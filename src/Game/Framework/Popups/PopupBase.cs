@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.Common;
 
 namespace Game.Framework.Popups;
 
@@ -9,7 +10,7 @@ namespace Game.Framework.Popups;
 /// </summary>
 public abstract class PopupBase : Behaviour
 {
-    private static readonly List<PopupBase> Visible = new();
+    private static List<PopupBase> Visible => S.Visible;
 
     /// <summary>The page root hidden when this popup opened; popups that hide a page show it again on close.</summary>
     protected GameObject? opener;
@@ -75,4 +76,12 @@ public abstract class PopupBase : Behaviour
     }
 
     protected override void OnDestroy() => Visible.Remove(this);
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public List<PopupBase> Visible = new();
+    }
 }

@@ -36,7 +36,11 @@ public sealed class Review : PopupBase
     public GameObject? ReviewButton => reviewBtn;
 
     /// <summary>Opens the address of the store page (the device's safe opener unless replaced).</summary>
-    public static Func<string, bool> OpenUrl { get; set; } = url => GameHost.Current?.Device.OpenUrl(url) ?? false;
+    public static Func<string, bool> OpenUrl
+    {
+        get => S.OpenUrl;
+        set => S.OpenUrl = value;
+    }
 
     public static Review Open() 
     {
@@ -49,12 +53,12 @@ public sealed class Review : PopupBase
     {
         var kit = UiKit.Current;
         Review? self = null;
-        var frame = kit.Popup(parent, FrameworkLinks.Text("review_title", "Enjoying the game?"), 820, () => self!.OnCloseButtonPressed());
+        var frame = kit.Popup(parent, GameContext.Current.Framework.Text("review_title", "Enjoying the game?"), 820, () => self!.OnCloseButtonPressed());
         self = frame.Root.GameObject.AddComponent<Review>();
         self.frame = frame;
         frame.Root.GameObject.Name = nameof(Review);
 
-        var ask = kit.Text(frame.Content, FrameworkLinks.Text("review_body", "Tap a star to rate Cup & Blade."), Body, DarkText, h: HorizontalAlign.Center, v: VerticalAlign.Top);
+        var ask = kit.Text(frame.Content, GameContext.Current.Framework.Text("review_body", "Tap a star to rate Cup & Blade."), Body, DarkText, h: HorizontalAlign.Center, v: VerticalAlign.Top);
         ask.Wrap = true;
         ask.LineSpacing = 1.2f;
         ask.RectTransform.Stretch(24, 32, 24, 520);
@@ -80,12 +84,12 @@ public sealed class Review : PopupBase
 
         var lockRt = UiKit.Node("locked", frame.Content);
         lockRt.Place(Anchor.Bottom, new Vector2(0, -16), new Vector2(360, 132), Anchor.Bottom);
-        var locked = kit.Button(lockRt, "lock_button", "btn_gray", FrameworkLinks.Text("review_rate", "Rate"), () => { });
+        var locked = kit.Button(lockRt, "lock_button", "btn_gray", GameContext.Current.Framework.Text("review_rate", "Rate"), () => { });
         locked.Interactable = false;
         self.lockBtn = lockRt.GameObject;
         var reviewRt = UiKit.Node("review", frame.Content);
         reviewRt.Place(Anchor.Bottom, new Vector2(0, -16), new Vector2(360, 132), Anchor.Bottom);
-        kit.Button(reviewRt, "review_button", "btn_primary", FrameworkLinks.Text("review_rate", "Rate"), self.OnReviewPressed);
+        kit.Button(reviewRt, "review_button", "btn_primary", GameContext.Current.Framework.Text("review_rate", "Rate"), self.OnReviewPressed);
         self.reviewBtn = reviewRt.GameObject;
         return self;
     }
@@ -124,7 +128,7 @@ public sealed class Review : PopupBase
 
     private IEnumerator ReviewFlow()
     {
-        var service = PlatformServices.Review;
+        var service = GameContext.Current.Platform.Review;
         ReviewInfo? info = null;
         string? error = null;
         var answered = false;
@@ -215,6 +219,14 @@ public sealed class Review : PopupBase
                     return;
                 }
         }
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public Func<string, bool> OpenUrl = url => GameHost.Current?.Device.OpenUrl(url) ?? false;
     }
 }
 

@@ -21,10 +21,16 @@ public sealed class ResourceManager : SingletonBehaviour<ResourceManager>
     /// <summary>The interface kit's atlas.</summary>
     public const string UiAtlas = "ui";
 
-    private static readonly Dictionary<string, Func<SpriteAtlas?>> AtlasSources = new()
+    // Atlases loadable by address on the running host: the kit's, then those registered since it started.
+    private static Dictionary<string, Func<SpriteAtlas?>> AtlasSources => GameContext.Current.Part<AtlasRegistry>().Sources;
+
+    private sealed class AtlasRegistry
     {
-        [UiAtlas] = () => UiKit.Current.Atlas,
-    };
+        public readonly Dictionary<string, Func<SpriteAtlas?>> Sources = new()
+        {
+            [UiAtlas] = () => UiKit.Current.Atlas,
+        };
+    }
 
     private readonly Family<SpriteAtlas> atlases;
     private readonly Family<Texture> textures;

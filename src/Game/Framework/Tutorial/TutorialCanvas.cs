@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Hosting;
+using Game.Common;
 using Game.Framework.Ui;
 
 namespace Game.Framework.Tutorial;
@@ -28,7 +29,11 @@ public sealed class TutorialCanvas : Behaviour
     public string tutorialHintText = "tutorial/hint";
 
     /// <summary>Where pieces come from; the game's resource loader can take this over.</summary>
-    public static ITutorialPieceLoader? Loader { get; set; }
+    public static ITutorialPieceLoader? Loader
+    {
+        get => S.Loader;
+        set => S.Loader = value;
+    }
 
     /// <summary>The overlay of the running host, made on first use.</summary>
     public static TutorialCanvas Ensure()
@@ -60,5 +65,13 @@ public sealed class TutorialCanvas : Behaviour
         store.RegisterTemplate(names.tutorialMaskText, TutorialPieces.TextBox);
         store.RegisterTemplate(names.tutorialHintText, TutorialPieces.Hint);
         return store;
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public ITutorialPieceLoader? Loader;
     }
 }

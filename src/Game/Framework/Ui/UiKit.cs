@@ -8,6 +8,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.Framework.Input;
 using static Game.Framework.Ui.Theme;
+using Game.Common;
 
 namespace Game.Framework.Ui;
 
@@ -19,7 +20,6 @@ public sealed class UiKit
 {
     private static readonly ConditionalWeakTable<GameHost, UiKit> PerHost = new();
 
-    private static Task<AtlasBuilder>? paintedAhead;
 
     private UiKit(SpriteAtlas atlas) => Atlas = atlas;
 
@@ -27,11 +27,11 @@ public sealed class UiKit
     /// Starts painting the interface art on a worker thread, so it is ready by the time the first screen asks
     /// (call before the window opens). Painting is per pixel and is most of the kit's start-up cost.
     /// </summary>
-    public static void PaintAhead() => paintedAhead ??= Task.Run(UiArt.Paint);
+    public static void PaintAhead() => S.paintedAhead ??= Task.Run(UiArt.Paint);
 
     private static AtlasBuilder TakePainted()
     {
-        var ahead = Interlocked.Exchange(ref paintedAhead, null);
+        var ahead = Interlocked.Exchange(ref S.paintedAhead, null);
         return ahead?.GetAwaiter().GetResult() ?? UiArt.Paint();
     }
 
@@ -46,7 +46,11 @@ public sealed class UiKit
     }
 
     /// <summary>Called for every button the kit makes, before its own action is added.</summary>
-    public static Action<Button>? ButtonCreated { get; set; }
+    public static Action<Button>? ButtonCreated
+    {
+        get => S.ButtonCreated;
+        set => S.ButtonCreated = value;
+    }
 
     public SpriteAtlas Atlas { get; }
 
@@ -245,6 +249,16 @@ public sealed class UiKit
         frame.Panel.TweenScale(0.85f, 0.15f).SetEase(Ease.InQuad).SetUpdate(true);
         Tween.To(() => frame.Group.Alpha, a => frame.Group.Alpha = a, 0f, 0.15f).SetTarget(frame.Group).SetUpdate(true)
             .OnComplete(done);
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        // Painted on a worker; taken once on the main thread.
+        public Task<AtlasBuilder>? paintedAhead;
+        public Action<Button>? ButtonCreated;
     }
 }
 

@@ -5,8 +5,11 @@ using Engine.Logging;
 using Engine.Skeleton;
 using Engine.Tweening;
 using Engine.UI;
+using Game.Common;
+using Game.Data;
 using Game.Framework.Hints;
 using Game.Progression.Loot;
+using Game.Progression;
 
 namespace Game.Framework.Ui;
 
@@ -18,6 +21,9 @@ namespace Game.Framework.Ui;
 public static class UiUtils
 {
     /// <summary>Entry 0 is the sign text of a non-negative number; entry i the suffix after i divisions by 1000.</summary>
+    // The running host's screen services (GameContext.Current.UiServices); the stand-in without a host.
+    private static IUiServices Services => GameContext.TryCurrent?.UiServices ?? UnlinkedUiServices.Instance;
+
     public static readonly string[] shortNumberSuffixes = ["", "K", "M", "B", "T"];
 
     public const string NegativeSign = "-";
@@ -27,9 +33,6 @@ public static class UiUtils
     private const string PercentFormat = "{0:0.##}%";
 
     private static readonly CultureInfo Numbers = CultureInfo.InvariantCulture;
-
-    /// <summary>Where the screens reach texts, sprites, sound, analytics and ads; start-up links the real ones.</summary>
-    public static IUiServices Services { get; set; } = UnlinkedUiServices.Instance;
 
     // ---- Visibility and objects ----
 

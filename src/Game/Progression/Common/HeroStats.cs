@@ -1,3 +1,4 @@
+using Game.Common;
 using Game.Data.Tables;
 using Game.Data;
 using Game.Progression.Equipment;
@@ -61,7 +62,7 @@ public sealed class HeroStats
 
     public void AddAuras() => HeroManager.Instance.AddTeamAuraBonuses(aura);
 
-    public void AddBlessings() => ProgressionLinks.Blessings.ApplyBonuses(blessing);
+    public void AddBlessings() => GameContext.Current.Progression.Blessings.ApplyBonuses(blessing);
 
     public void ApplyEquipSpecial(InnerData run, EquipStatType type, float[] values) =>
         EquipManager.Instance.ApplySpecialStat(run, type, values);

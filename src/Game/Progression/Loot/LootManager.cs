@@ -158,7 +158,7 @@ public sealed class LootManager : SingletonBehaviour<LootManager>, IWallet, ILoo
         if (!built) BuildTables();
     }
 
-    private static GameDataProxy State => ProgressionLinks.Proxy;
+    private static GameDataProxy State => GameContext.Current.Progression.Proxy;
 
     // ---- Lookups ----
 
@@ -200,7 +200,7 @@ public sealed class LootManager : SingletonBehaviour<LootManager>, IWallet, ILoo
     {
         var map = State.UnlockedHeroShardMap;
         map[heroId] = Add(map.GetValueOrDefault(heroId), count);
-        ProgressionLinks.RedPoints.RefreshHeroLevelUp();
+        GameContext.Current.Progression.RedPoints.RefreshHeroLevelUp();
     }
 
     /// <summary>The current chapter's gold coefficient (past the last chapter, the highest one's).</summary>
@@ -477,15 +477,15 @@ public sealed class LootManager : SingletonBehaviour<LootManager>, IWallet, ILoo
                     UnlockNextCurrencyHero(state);
                     break;
                 case ItemType.NoAds:
-                    if (Call(ProgressionHooks.SetAdFree, true, itemId)) AddCount(granted, itemId, n);
+                    if (Call(GameContext.Current.Hooks.SetAdFree, true, itemId)) AddCount(granted, itemId, n);
                     break;
                 case ItemType.SpeedUpUnlock:
-                    if (ProgressionHooks.UnlockSpeedUp != null) ProgressionHooks.UnlockSpeedUp();
+                    if (GameContext.Current.Hooks.UnlockSpeedUp is { } unlockSpeedUp) unlockSpeedUp();
                     else state.IsSpeedUpUnlock = true;
                     AddCount(granted, itemId, n);
                     break;
                 case ItemType.BlessingFree:
-                    if (Call(ProgressionHooks.SetFreeBlessing, itemId)) AddCount(granted, itemId, n);
+                    if (Call(GameContext.Current.Hooks.SetFreeBlessing, itemId)) AddCount(granted, itemId, n);
                     break;
                 case ItemType.HeroLevel7:
                 case ItemType.HeroLevel1:
@@ -500,12 +500,12 @@ public sealed class LootManager : SingletonBehaviour<LootManager>, IWallet, ILoo
                     else Log.Warn($"Awakening item {itemId}: option {item.RelatedID} is unknown or already unlocked; not granted");
                     break;
                 case ItemType.Collection:
-                    if (Call(ProgressionHooks.OpenCardPack, item.RelatedID, n, itemId)) AddCount(granted, itemId, n);
+                    if (Call(GameContext.Current.Hooks.OpenCardPack, item.RelatedID, n, itemId)) AddCount(granted, itemId, n);
                     break;
                 default:
                     state.ItemCountMap[itemId] = Add(state.ItemCountMap.GetValueOrDefault(itemId), n);
                     AddCount(granted, itemId, n);
-                    ProgressionHooks.ItemCountChanged?.Invoke(itemId);
+                    GameContext.Current.Hooks.ItemCountChanged?.Invoke(itemId);
                     break;
             }
         }
@@ -526,7 +526,7 @@ public sealed class LootManager : SingletonBehaviour<LootManager>, IWallet, ILoo
                 ProtagonistManager.Instance.CheckLevelUp();
                 return true;
             case CurrencyItemId.BattlePassExp:
-                var add = ProgressionHooks.AddBattlePassExp;
+                var add = GameContext.Current.Hooks.AddBattlePassExp;
                 if (add == null)
                 {
                     Log.Warn($"Battle-pass experience {n}: no battle pass service; not granted");
@@ -635,8 +635,8 @@ public sealed class LootManager : SingletonBehaviour<LootManager>, IWallet, ILoo
         // A negative price would pay the player.
         if (amount < 0 || !HasGold(amount)) return false;
         State.Gold -= amount;
-        ProgressionLinks.RedPoints.RefreshEquipLevelUp();
-        ProgressionLinks.RedPoints.RefreshTalentBuy();
+        GameContext.Current.Progression.RedPoints.RefreshEquipLevelUp();
+        GameContext.Current.Progression.RedPoints.RefreshTalentBuy();
         return true;
     }
 
@@ -723,13 +723,13 @@ public sealed class LootManager : SingletonBehaviour<LootManager>, IWallet, ILoo
         switch (purchase.RewardType)
         {
             case 2:
-                var package = ProgressionHooks.PackageAttempts?.Invoke(purchase.ProductId);
+                var package = GameContext.Current.Hooks.PackageAttempts?.Invoke(purchase.ProductId);
                 if (package is { } p && p.Attempts > 0 && p.Bought >= p.Attempts) return (false, PurchaseRefusedKey);
                 return (true, null);
             case 3:
-                return ProgressionHooks.BattlePassTierBought?.Invoke(purchase.Id) == true ? (false, PurchaseRefusedKey) : (true, null);
+                return GameContext.Current.Hooks.BattlePassTierBought?.Invoke(purchase.Id) == true ? (false, PurchaseRefusedKey) : (true, null);
             case 4:
-                var pack = ProgressionHooks.ActivityPack?.Invoke(purchase.Id);
+                var pack = GameContext.Current.Hooks.ActivityPack?.Invoke(purchase.Id);
                 if (pack is not { } a || a.Bought >= 1 || !a.Available) return (false, PurchaseRefusedKey);
                 return a.Accepted ? (true, null) : (false, ActivityPackRefusedKey);
             default:

@@ -4,6 +4,7 @@ using Game.Common;
 using Game.Data.Tables;
 using Game.Data;
 using Game.Framework.Analytics;
+using Game.Framework;
 
 namespace Game.Progression.Player;
 
@@ -36,12 +37,47 @@ public sealed class FeatureManager : SingletonBehaviour<FeatureManager>
     public const string VerifiedUserEvent = Game.Framework.Analytics.AnalyticsEventNames.VerifiedUser;
 
     /// <summary>Features to announce with the unlock popup, oldest first.</summary>
-    public static readonly List<FeatureType> UnlockToShow = new();
+    public IReadOnlyList<FeatureType> UnlockToShow => Notices.unlockToShow;
 
     /// <summary>Features whose tutorial starts without a popup, oldest first.</summary>
-    public static readonly List<FeatureType> NewUnlock = new();
+    public IReadOnlyList<FeatureType> NewUnlock => Notices.newUnlock;
 
-    private static readonly Dictionary<FeatureType, string> StepEventFormats = new()
+    /// <summary>Queues a feature for the unlock popup (or, with announce false, for a tutorial without popup).</summary>
+    public void QueueUnlockNotice(FeatureType feature, bool announce = true) =>
+        (announce ? Notices.unlockToShow : Notices.newUnlock).Add(feature);
+
+    /// <summary>Takes the oldest feature waiting for the unlock popup; false when none waits.</summary>
+    public bool TryTakeUnlockToShow(out FeatureType feature) => TryTake(Notices.unlockToShow, out feature);
+
+    /// <summary>Takes the oldest feature waiting for its tutorial without popup; false when none waits.</summary>
+    public bool TryTakeNewUnlock(out FeatureType feature) => TryTake(Notices.newUnlock, out feature);
+
+    /// <summary>Drops every waiting notice (a returning player made by the developer key).</summary>
+    public void ClearUnlockNotices()
+    {
+        Notices.unlockToShow.Clear();
+        Notices.newUnlock.Clear();
+    }
+
+    private static bool TryTake(List<FeatureType> queue, out FeatureType feature)
+    {
+        feature = FeatureType.Battle;
+        if (queue.Count == 0) return false;
+        feature = queue[0];
+        queue.RemoveAt(0);
+        return true;
+    }
+
+    // The queues outlive a scene switch that takes this manager away: they are kept per host.
+    private static UnlockNotices Notices => GameContext.Current.Part<UnlockNotices>();
+
+    private sealed class UnlockNotices
+    {
+        public readonly List<FeatureType> unlockToShow = new();
+        public readonly List<FeatureType> newUnlock = new();
+    }
+
+    private static readonly IReadOnlyDictionary<FeatureType, string> StepEventFormats = new Dictionary<FeatureType, string>
     {
         [FeatureType.Battle] = "guide_init_{0}",
         [FeatureType.Equip] = "guide_equip_{0}",
@@ -86,7 +122,7 @@ public sealed class FeatureManager : SingletonBehaviour<FeatureManager>
         if (!built) Build();
     }
 
-    private static GameDataProxy State => ProgressionLinks.Proxy;
+    private static GameDataProxy State => GameContext.Current.Progression.Proxy;
 
     public FeatureUnlockEntity? GetUnlockRow(FeatureType feature)
     {
@@ -140,7 +176,7 @@ public sealed class FeatureManager : SingletonBehaviour<FeatureManager>
             }
             if (!passed) continue;
             SetTutorialStep(feature, FeatureTutorialStep.Unlock);
-            (rows[feature].ShowUnlock > 0 ? UnlockToShow : NewUnlock).Add(feature);
+            QueueUnlockNotice(feature, rows[feature].ShowUnlock > 0);
         }
     }
 
@@ -177,7 +213,7 @@ public sealed class FeatureManager : SingletonBehaviour<FeatureManager>
         var chapters = (int)Math.Clamp(state.CurrentChapter - 1, int.MinValue, int.MaxValue);
         var ads = state.InterstitialCount + state.RewardedVideoCount;
         var minutes = (int)(state.OnlineTime / 60);
-        var adFree = ProgressionHooks.IsAdFree?.Invoke()
+        var adFree = GameContext.Current.Hooks.IsAdFree?.Invoke()
             ?? (state.IsUserAdFreeForever || state.IsUserAdFreeSubscription || state.IsMediaSourceAdFree);
 
         points.Clear();

@@ -78,7 +78,7 @@ public sealed class DevKeys : Behaviour
     // A short window has no room by the usual rule; the developer key shows it at the top anyway.
     private static Vector2 MrecPlace()
     {
-        var s = PlatformServices.Mediation;
+        var s = GameContext.Current.Platform.Mediation;
         return s != null && AdManager.MrecPlace(s.ScreenWidth, s.ScreenHeight, s.ScreenDensity) is { } p ? p : Vector2.Zero;
     }
 
@@ -89,6 +89,6 @@ public sealed class DevKeys : Behaviour
         settings.SetInt(LocalConnectivityProbe.OfflineKey, offline ? 1 : 0);
         var text = offline ? "Offline probe: offline" : "Offline probe: online";
         Log.Info(text);
-        FrameworkLinks.SafeInvoke(FrameworkLinks.ShowToast, text);
+        FrameworkLinks.SafeInvoke(GameContext.Current.Framework.ShowToast, text);
     }
 }

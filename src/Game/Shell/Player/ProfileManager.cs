@@ -4,6 +4,7 @@ using Game.Framework.Ads;
 using Game.Framework.Analytics;
 using Game.Framework.Audio;
 using Game.Framework.Input;
+using Game.Framework;
 
 
 namespace Game.Shell.Player;
@@ -22,7 +23,11 @@ public sealed class ProfileManager : SingletonBehaviour<ProfileManager>
     public bool isLoaded;
 
     // Never raised yet: when music switching should tell the audio handler is still open.
-    private static Action<bool>? musicToggled;
+    private static Action<bool>? musicToggled
+    {
+        get => S.musicToggled;
+        set => S.musicToggled = value;
+    }
 
     public static event Action<bool>? MusicToggled
     {
@@ -115,4 +120,12 @@ public sealed class ProfileManager : SingletonBehaviour<ProfileManager>
         DateTimeKind.Unspecified => DateTime.SpecifyKind(t, DateTimeKind.Utc),
         _ => t,
     };
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public Action<bool>? musicToggled;
+    }
 }

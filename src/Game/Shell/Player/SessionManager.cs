@@ -3,6 +3,7 @@ using System.Globalization;
 using Game.Common;
 using Game.Data;
 using Game.Framework.Analytics;
+using Game.Framework;
 
 namespace Game.Shell.Player;
 
@@ -20,9 +21,25 @@ public sealed class SessionManager : SingletonBehaviour<SessionManager>
 
     private readonly TimeSpan minimumBreak = TimeSpan.FromSeconds(120);
 
-    public static event Action? FirstRun;
+    public static event Action? FirstRun
 
-    public static event Action<int>? OldDataVersion;
+    {
+
+        add => S.FirstRun += value;
+
+        remove => S.FirstRun -= value;
+
+    }
+
+    public static event Action<int>? OldDataVersion
+
+    {
+
+        add => S.OldDataVersion += value;
+
+        remove => S.OldDataVersion -= value;
+
+    }
 
     public static void AddFirstRunListener(Action listener) => FirstRun += listener;
 
@@ -44,7 +61,7 @@ public sealed class SessionManager : SingletonBehaviour<SessionManager>
         var p = PlayerManager.Proxy;
         if (!p.IsInit)
         {
-            FirstRun?.Invoke();
+            S.FirstRun?.Invoke();
             p.FirstOpenDate = TimeService.Now;
             p.DataVersion = CurrentDataVersion;
             p.IsInit = true;
@@ -54,7 +71,7 @@ public sealed class SessionManager : SingletonBehaviour<SessionManager>
             AttributionManager.Instance.StartAttribution();
         }
         // The social network's activation report waits for that service's kit.
-        if (p.DataVersion != CurrentDataVersion) OldDataVersion?.Invoke(p.DataVersion);
+        if (p.DataVersion != CurrentDataVersion) S.OldDataVersion?.Invoke(p.DataVersion);
         p.CurrentSessionCount = p.CurrentSessionCount + 1;
         p.LastPauseTime = default;
         var day = DayKey(TimeService.Now);
@@ -86,5 +103,14 @@ public sealed class SessionManager : SingletonBehaviour<SessionManager>
         PlayerManager.Proxy.LastAccessedDate = TimeService.Now;
         SettingsStore.Flush();
         base.OnApplicationQuit();
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public Action? FirstRun;
+        public Action<int>? OldDataVersion;
     }
 }
