@@ -79,9 +79,7 @@ public class HeroStatsBench
     public void Cleanup()
     {
         host.Dispose();
-        ProgressionLinks.Reset();
         EntityManager.ClearCache();
-        SettingsStore.ResetSettings();
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 

@@ -47,9 +47,7 @@ public class LootBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        ProgressionLinks.Reset();
         EntityManager.ClearCache();
-        SettingsStore.ResetSettings();
         host.Dispose();
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }

@@ -36,8 +36,6 @@ public class MenuBench
     public void Cleanup()
     {
         host?.Dispose();
-        ProgressionLinks.Reset();
-        SettingsStore.ResetSettings();
     }
 
     [Benchmark]

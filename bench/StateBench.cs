@@ -26,7 +26,6 @@ public class StateBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        SettingsStore.ResetSettings();
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 

@@ -140,7 +140,6 @@ public sealed class LayeringTests
         public static event Action? Raised;
         public static readonly Queue<int> Queue = new();
     }
-#pragma warning restore CS0067, CS0649, CA2211
 
     private sealed class HighFixture
     {
@@ -152,4 +151,5 @@ public sealed class LayeringTests
         public HighFixture? Keep;
         public static int Call() => HighFixture.Value();
     }
+#pragma warning restore CS0067, CS0649, CA2211
 }

@@ -18,13 +18,10 @@ public sealed class AppFixture : IDisposable
     {
         Host = new HeadlessHost();
         Host.Scenes.CreateScene("t");
-        GameContext.Current.Framework.Reset();
-        GameContext.Current.Platform.Clear();
         AdManager.ClearEvents();
         CloudDataManager.ClearEvents();
         SocialManager.ClearEvents();
         LogEventManager.ClearPending();
-        GameContext.Current.InstallSource.Reset();
         Proxy = new GameDataProxy(new GameData());
         GameContext.Current.Framework.PlayerState = () => Proxy;
         GameContext.Current.Framework.UtcNow = () => Now;
@@ -92,9 +89,6 @@ public sealed class AppFixture : IDisposable
         Social.Dispose();
         Review.Dispose();
         Host.Dispose();
-        GameContext.Current.Platform.Clear();
-        GameContext.Current.Framework.Reset();
-        GameContext.Current.Data.CloudOffer = null;
         try { Directory.Delete(Host.DataFolder, recursive: true); } catch (IOException) { }
     }
 }

@@ -14,8 +14,8 @@ namespace Tests.Progression;
 /// </summary>
 public class ProgressionFixture : IDisposable
 {
-    private readonly StoreFixture store = new();
     protected readonly HeadlessHost host = new();
+    private readonly StoreFixture store = new();
     protected readonly GameDataProxy state = new(new GameData());
     protected readonly RecordingLinks links = new();
     protected readonly ScriptedRandom random = new();
@@ -43,9 +43,6 @@ public class ProgressionFixture : IDisposable
     public virtual void Dispose()
     {
         host.Dispose();
-        ProgressionLinks.Reset();
-        GameContext.Current.Random = null!;
-        GameContext.Current.Data.CloudOffer = null;
         EntityManager.ClearCache();
         store.Dispose();
         GC.SuppressFinalize(this);

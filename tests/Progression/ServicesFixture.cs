@@ -43,17 +43,12 @@ public sealed class ServicesFixture : IDisposable
         Host.Scenes.CreateScene("t");
         GameContext.Current.Data.Settings = new StoredSettings();
         State = new GameDataProxy(new GameData());
-        ProgressionHooks.Reset();
-        ProgressionLinks.Reset();
         var recorder = new Recorder(this);
         GameContext.Current.Progression.State = () => State;
         GameContext.Current.Progression.RedPoints = recorder;
         GameContext.Current.Progression.Analytics = recorder;
         GameContext.Current.Hooks.StartFeatureTutorial = Tutorials.Add;
         GameContext.Current.Data.CloudOffer = (_, force) => { Persists++; if (force) ForcedPersists++; };
-        FeatureManager.UnlockToShow.Clear();
-        FeatureManager.NewUnlock.Clear();
-        ProtagonistManager.LevelUpToShow = 0;
         LootRandom.Seed(12345);
         EntityManager.ClearCache();
         Loot();
@@ -109,16 +104,7 @@ public sealed class ServicesFixture : IDisposable
 
     public void Dispose()
     {
-        ProgressionHooks.Reset();
-        ProgressionLinks.Reset();
-        GameContext.Current.Data.CloudOffer = null;
-        FeatureManager.UnlockToShow.Clear();
-        FeatureManager.NewUnlock.Clear();
-        ProtagonistManager.LevelUpToShow = 0;
-        GameContext.Current.Clock = null!;
-        GameContext.Current.Random = null!;
         EntityManager.ClearCache();
-        SettingsStore.ResetSettings();
         Host.Dispose();
     }
 }

@@ -20,7 +20,9 @@ public static class StateCheck
         using var cap = Log.Capture();
         var settings = new StoredSettings(path);
         // The player state reads through a game context: a bare host's, with the folder's store put in its place.
-        using var host = new HeadlessHost();
+        // A host already running (a test reading its own game's folder) gets its place back afterwards.
+        var previous = GameHost.Current;
+        var host = new HeadlessHost();
         GameContext.Current.Data.Settings = settings;
         try
         {
@@ -33,7 +35,6 @@ public static class StateCheck
         }
         finally
         {
-            GameContext.Current.Data.Settings = null;
         }
     }
 }

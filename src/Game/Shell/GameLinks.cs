@@ -119,8 +119,8 @@ public static class GameLinks
 }
 
 /// <summary>Follows the live player state's music switch for the framework, and brings the audio manager to the
-/// volumes of each state it takes up. Later volume changes reach the audio manager through the profile alone, so
-/// each is pushed once.</summary>
+/// volumes of each state it takes up and of every later change (once: a volume the profile already pushed is not
+/// pushed again).</summary>
 internal sealed class PreferenceRelay
 {
     private GameDataProxy? relayedProxy;
@@ -145,7 +145,19 @@ internal sealed class PreferenceRelay
 
     private static void OnPreferenceChanged(string name, object? value)
     {
-        if (name == nameof(GameDataProxy.IsMusic) && value is bool on) GameContext.Current.Preferences.RaiseMusicSwitched(on);
+        switch (name)
+        {
+            case nameof(GameDataProxy.IsMusic) when value is bool on:
+                GameContext.Current.Preferences.RaiseMusicSwitched(on);
+                break;
+            // A volume the profile already gave the audio manager is not pushed a second time.
+            case nameof(GameDataProxy.MusicVolume) when value is float v && AudioManager.IsAlive && AudioManager.Instance.bgmSource.Volume != v:
+                AudioManager.Instance.SetMusicVolume(v);
+                break;
+            case nameof(GameDataProxy.SoundVolume) when value is float v && AudioManager.IsAlive && AudioManager.Instance.audioSource.Volume != v:
+                AudioManager.Instance.SetSoundVolume(v);
+                break;
+        }
     }
 }
 

@@ -3,13 +3,17 @@ using Game.Common;
 
 namespace Tests.Common.Clock;
 
-public sealed class TimeServiceTests : IDisposable
+public sealed class TimeServiceTests : HostedTest
 {
     private readonly ManualClock clock = new(new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc));
 
     public TimeServiceTests() => GameContext.Current.Clock = clock;
 
-    public void Dispose() => GameContext.Current.Clock = null!;
+    public override void Dispose()
+    {
+        GameContext.Current.Clock = null!;
+        base.Dispose();
+    }
 
     private static readonly DateTime Midnight = new(2026, 3, 10, 0, 0, 0, DateTimeKind.Utc);
 

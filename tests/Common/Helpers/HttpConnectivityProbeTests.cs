@@ -16,7 +16,6 @@ public sealed class HttpConnectivityProbeTests : IDisposable
 
     public void Dispose()
     {
-        GameContext.Current.Connectivity = null!;
         server.Dispose();
         host.Dispose();
     }

@@ -55,7 +55,7 @@ internal sealed class ScriptedRandom : IRandomSource
 }
 
 /// <summary>Puts a source in place for one test and restores a clock-seeded one afterwards.</summary>
-public abstract class RandomTestBase : IDisposable
+public abstract class RandomTestBase : HostedTest
 {
     internal ScriptedRandom Script(params long[] ints)
     {
@@ -64,5 +64,9 @@ public abstract class RandomTestBase : IDisposable
         return s;
     }
 
-    public void Dispose() => GameContext.Current.Random = null!;
+    public override void Dispose()
+    {
+        GameContext.Current.Random = null!;
+        base.Dispose();
+    }
 }

@@ -16,7 +16,6 @@ public sealed class TimingUtilTests : IDisposable
 
     public void Dispose()
     {
-        GameContext.Current.Connectivity = null!;
         host.Dispose();
     }
 

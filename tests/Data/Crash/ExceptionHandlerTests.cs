@@ -17,7 +17,6 @@ public sealed class ExceptionHandlerTests : IDisposable
 
     public void Dispose()
     {
-        GameContext.Current.Platform.Crash = null;
         host.Dispose();
     }
 

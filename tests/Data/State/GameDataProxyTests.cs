@@ -12,7 +12,6 @@ public sealed class GameDataProxyTests : IDisposable
 
     public void Dispose()
     {
-        GameContext.Current.Data.CloudOffer = null;
         store.Dispose();
     }
 

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Storage;
 using Game.Common;
 using Game.Data;
@@ -10,8 +11,12 @@ public sealed class StoreFixture : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "state-tests-" + Guid.NewGuid().ToString("N")[..8]);
 
+    // The store is injected into a host's game context: the running one, or a bare host of this fixture's own.
+    private readonly HeadlessHost? ownHost;
+
     public StoreFixture()
     {
+        if (GameHost.Current == null) ownHost = new HeadlessHost();
         Directory.CreateDirectory(folder);
         Settings = new StoredSettings(FilePath);
         GameContext.Current.Data.Settings = Settings;
@@ -32,7 +37,7 @@ public sealed class StoreFixture : IDisposable
 
     public void Dispose()
     {
-        SettingsStore.ResetSettings();
+        ownHost?.Dispose();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 }

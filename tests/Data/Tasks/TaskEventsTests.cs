@@ -4,10 +4,11 @@ using Game.Data.Activities;
 using Game.Data;
 using Game.LiveOps.Activities;
 using Game.LiveOps.BattlePass;
+using Game.LiveOps;
 
 namespace Tests.Data.Tasks;
 
-public sealed class TaskEventsTests : IDisposable
+public sealed class TaskEventsTests : HostedTest
 {
     private sealed class RecordingSink : ITaskEventSink
     {
@@ -28,7 +29,6 @@ public sealed class TaskEventsTests : IDisposable
 
     public TaskEventsTests() => GameContext.Current.Data.TaskSink = sink;
 
-    public void Dispose() => GameContext.Current.Data.TaskSink = null;
 
     private const long Hero = 5_000_000_000L; // wider than 32 bits
 
@@ -93,9 +93,10 @@ public sealed class TaskEventsTests : IDisposable
     [Fact]
     public void WithoutAnOverrideReportsReachTheManagers()
     {
-        GameContext.Current.Data.TaskSink = null;
         using var host = new HeadlessHost();
         host.Scenes.CreateScene("t");
+        // Start-up registers the two managers as the receiver.
+        GameContext.Current.Data.TaskSink = new ManagerTaskEventSink();
         TaskEvents.ReportChapterPassed(Hero, true);
         TaskEvents.ReportKeyBoxOpened(1, false);
         Assert.True(BattlePassManager.IsAlive);

@@ -7,7 +7,6 @@ using Game.Framework.Ads;
 using Game.Framework.Popups;
 using Game.Framework.Ui;
 using Game.Framework;
-using Game.Progression;
 using Game.Shell;
 using Tests.Engine.Backend;
 
@@ -23,7 +22,6 @@ public sealed class LookShots
         var shots = Environment.GetEnvironmentVariable("LOOK_SHOTS") ?? Path.Combine(dir, "shots");
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "ads.json"), """{"initDelaySeconds":0,"loadDelaySeconds":0,"fillRate":1}""");
-        GameContext.Current.Framework.Reset();
         AdManager.ClearEvents();
         var proxy = new GameDataProxy(new GameData());
         GameContext.Current.Framework.PlayerState = () => proxy;
@@ -83,9 +81,5 @@ public sealed class LookShots
         ConnectWarning.Open();
         Run(0.5f);
         Shot("connect_warning");
-        GameContext.Current.Framework.Reset();
-        GameContext.Current.Platform.Clear();
-        Game.Progression.ProgressionLinks.Reset();
-        GameContext.Current.Data.CloudOffer = null;
     }
 }

@@ -20,7 +20,6 @@ public sealed class AudioTests : IDisposable
 
     public void Dispose()
     {
-        GameContext.Current.Preferences.Reset();
         host.Dispose();
     }
 

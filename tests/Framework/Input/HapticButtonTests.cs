@@ -40,7 +40,6 @@ public sealed class HapticButtonTests : IDisposable
     public void Dispose()
     {
         HapticButton.TapNotice = null;
-        GameContext.Current.Preferences.Reset();
         UIFeedback.Haptic = _ => { };
         kit.Dispose();
     }

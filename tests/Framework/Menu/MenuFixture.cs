@@ -34,13 +34,6 @@ public sealed class MenuFixture : IDisposable
         Host = new HeadlessHost(new HostOptions { RealFontMetrics = realFonts });
         GameContext.Current.Data.Settings = new StoredSettings();
         State = new GameDataProxy(new GameData());
-        GameContext.Current.Data.CloudOffer = null;
-        FeatureManager.UnlockToShow.Clear();
-        FeatureManager.NewUnlock.Clear();
-        ProtagonistManager.LevelUpToShow = 0;
-        MenuServices.Reset();
-        GameContext.Current.Platform.Clear();
-        TutorialManager.Menu = null;
         // The profile holds the same player state the links give out, as at start-up.
         var services = Host.Scenes.CreatePersistent("Game");
         var profile = services.AddComponent<ProfileManager>();
@@ -138,12 +131,6 @@ public sealed class MenuFixture : IDisposable
 
     public void Dispose()
     {
-        TutorialManager.Menu = null;
-        MenuServices.Reset();
-        GameLinks.Disconnect();
-        SettingsStore.ResetSettings();
-        FeatureManager.UnlockToShow.Clear();
-        FeatureManager.NewUnlock.Clear();
         Host.Dispose();
     }
 }

@@ -135,7 +135,7 @@ public sealed class MenuShellTests
         try
         {
             f.State.UnlockedFeatureTutorialMap[(int)FeatureType.Hero] = 1;
-            FeatureManager.UnlockToShow.Add(FeatureType.Hero);
+            FeatureManager.Instance.QueueUnlockNotice(FeatureType.Hero);
             Assert.True(f.Menu.ShowNextUnlockNotice());
             Assert.Equal([FeatureType.Hero], shown);
             Assert.False(f.Bar.tabs[3].IsLocked);
@@ -163,9 +163,9 @@ public sealed class MenuShellTests
         f.MenuPopups.userInfoEditor!.Show(null, 0);
         var closes = 0;
         f.MenuPopups.userInfoEditor.OnHideEvent += () => closes++;
-        FeatureManager.NewUnlock.Add(FeatureType.Equip);
+        FeatureManager.Instance.QueueUnlockNotice(FeatureType.Equip, announce: false);
         Assert.True(f.Menu.ShowNextUnlockNotice());
-        Assert.Empty(FeatureManager.NewUnlock);
+        Assert.Empty(FeatureManager.Instance.NewUnlock);
         Assert.False(f.MenuPopups.userInfoEditor.IsVisible);
         Assert.Equal(0, closes); // hidden without its close handling
         f.TapGuided(f.Bar.tabs[1].tabBtn!);

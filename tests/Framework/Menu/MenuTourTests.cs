@@ -5,7 +5,6 @@ using Game.Common;
 using Game.Data;
 using Game.Framework.Localization;
 using Game.Framework.Popups;
-using Game.Framework;
 using Game.Shell.Menu;
 using Game.Shell.Player;
 using Game.Shell.Profile;
@@ -21,8 +20,6 @@ public sealed class MenuTourTests : IDisposable
 
     public void Dispose()
     {
-        MenuServices.Reset();
-        GameLinks.Disconnect();
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
@@ -54,17 +51,12 @@ public sealed class MenuTourTests : IDisposable
     internal static void SeedFolder(string dir)
     {
         Directory.CreateDirectory(dir);
-        GameContext.Current.Data.Settings = new StoredSettings(Path.Combine(dir, "settings.json"));
-        try
+        Tests.Framework.Startup.BootedGame.OnScratchHost(Path.Combine(dir, "settings.json"), () =>
         {
             var proxy = new GameDataProxy(new GameData());
             Seed(proxy);
             proxy.Save(false);
-        }
-        finally
-        {
-            SettingsStore.ResetSettings();
-        }
+        });
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using Game.Data;
 using Game.Framework.Ads;
 using Game.Framework.Social;
 using Game.Framework;
-using Game.Progression;
 using Game.Shell;
 
 namespace Tests.Framework.Social;
@@ -16,7 +15,6 @@ public sealed class AppServicesTests
     {
         using var host = new HeadlessHost();
         host.Scenes.CreateScene("menu");
-        GameContext.Current.Framework.Reset();
         AdManager.ClearEvents();
         CloudDataManager.ClearEvents();
         SocialManager.ClearEvents();
@@ -48,10 +46,6 @@ public sealed class AppServicesTests
         }
         finally
         {
-            GameContext.Current.Data.CloudOffer = null;
-            GameContext.Current.Platform.Clear();
-            GameContext.Current.Framework.Reset();
-            Game.Progression.ProgressionLinks.Reset();
         }
     }
 }

@@ -135,7 +135,7 @@ public sealed class LootGrantTests : IDisposable
         f.State.Level = 1;
         Grant((3, 120));
         Assert.Equal(2, f.State.Level);
-        Assert.Equal(1, ProtagonistManager.LevelUpToShow);
+        Assert.Equal(1, ProtagonistManager.Instance.LevelUpToShow);
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public sealed class LootGrantTests : IDisposable
         Grant((Sword, 1));
         Assert.Equal(2, f.State.EquipCountMap[3001]);
         Assert.True(FeatureManager.Instance.IsUnlocked(FeatureType.Equip));
-        Assert.Equal([FeatureType.Equip], FeatureManager.UnlockToShow);
+        Assert.Equal([FeatureType.Equip], FeatureManager.Instance.UnlockToShow);
     }
 
     [Fact]

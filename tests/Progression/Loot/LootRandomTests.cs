@@ -5,11 +5,15 @@ using Game.Progression;
 
 namespace Tests.Progression.Loot;
 
-public sealed class LootRandomTests : IDisposable
+public sealed class LootRandomTests : HostedTest
 {
     public LootRandomTests() => LootRandom.Seed(7);
 
-    public void Dispose() => Game.Common.GameContext.Current.Random = null!;
+    public override void Dispose()
+    {
+        Game.Common.GameContext.Current.Random = null!;
+        base.Dispose();
+    }
 
     [Theory]
     [InlineData(new[] { 1, 3, 0, 6 })]

@@ -56,7 +56,7 @@ public sealed class RewardPopupTests : IDisposable
     {
         host.Scenes.CreateScene("t");
         GameContext.Current.UiServices = services;
-        GotReward.Links = links;
+        GameContext.Current.Rewards.Links = links;
         services.Texts[GotReward.RemainKey] = "{0} left";
         popup = GotReward.Create(UiKit.Screen("popups", 100));
         host.Step();
@@ -65,7 +65,7 @@ public sealed class RewardPopupTests : IDisposable
     public void Dispose()
     {
         GameContext.Current.UiServices = UnlinkedUiServices.Instance;
-        GotReward.Links = UnlinkedRewardPopupLinks.Instance;
+        GameContext.Current.Rewards.Links = UnlinkedRewardPopupLinks.Instance;
         GotReward.Current = null;
         host.Dispose();
     }

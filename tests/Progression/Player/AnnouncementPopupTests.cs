@@ -36,13 +36,13 @@ public sealed class AnnouncementPopupTests : IDisposable
         f.State.Level = 2;
         f.State.Exp = 460;
         ProtagonistManager.Instance.CheckLevelUp();
-        Assert.Equal([FeatureType.Talent, FeatureType.Hero], FeatureManager.UnlockToShow);
+        Assert.Equal([FeatureType.Talent, FeatureType.Hero], FeatureManager.Instance.UnlockToShow);
 
         Assert.Equal(FeatureType.Talent, UserUpgrade.ShowIfPending());
         var up = UserUpgrade.Popup;
         Assert.True(up.IsVisible);
         Assert.Equal((2, 4, true, "talent_img", "talent_name"), (up.OldLevel, up.NewLevel, up.ShowsFeature, up.FeatureImage, up.FeatureNameKey));
-        Assert.Equal(0, ProtagonistManager.LevelUpToShow);
+        Assert.Equal(0, ProtagonistManager.Instance.LevelUpToShow);
         Assert.Equal(FeatureType.Battle, UserUpgrade.ShowIfPending());
 
         up.OnClick();
@@ -58,13 +58,13 @@ public sealed class AnnouncementPopupTests : IDisposable
         f.Host.Step(20);
         Assert.False(unlock.IsVisible);
         Assert.Equal([FeatureType.Talent, FeatureType.Hero], f.Tutorials);
-        Assert.Empty(FeatureManager.UnlockToShow);
+        Assert.Empty(FeatureManager.Instance.UnlockToShow);
     }
 
     [Fact]
     public void ALevelUpWithoutAQueuedFeatureHidesTheFeaturePart()
     {
-        ProtagonistManager.LevelUpToShow = 1;
+        ProtagonistManager.Instance.TakeLevelUp(); ProtagonistManager.Instance.QueueLevelUp(1);
         f.State.Level = 2;
         Assert.Equal(FeatureType.Battle, UserUpgrade.ShowIfPending());
         Assert.False(UserUpgrade.Popup.ShowsFeature);
@@ -74,7 +74,7 @@ public sealed class AnnouncementPopupTests : IDisposable
     [Fact]
     public void AnUnlockWithoutARowClosesAtOnce()
     {
-        FeatureManager.UnlockToShow.Add(FeatureType.Collection);
+        FeatureManager.Instance.QueueUnlockNotice(FeatureType.Collection);
         var hidden = 0;
         FeatureUnlock.Popup.OnHideEvent = () => hidden++;
         Assert.Equal(FeatureType.Collection, FeatureUnlock.ShowIfPending());
@@ -95,9 +95,9 @@ public sealed class AnnouncementPopupTests : IDisposable
             "talent_name" => "Talents",
             _ => key,
         };
-        ProtagonistManager.LevelUpToShow = 2;
+        ProtagonistManager.Instance.TakeLevelUp(); ProtagonistManager.Instance.QueueLevelUp(2);
         f.State.Level = 4;
-        FeatureManager.UnlockToShow.Add(FeatureType.Talent);
+        FeatureManager.Instance.QueueUnlockNotice(FeatureType.Talent);
         UserUpgrade.ShowIfPending();
         f.Host.Step(30);
         var texts = Texts(UserUpgrade.Popup);
@@ -117,7 +117,7 @@ public sealed class AnnouncementPopupTests : IDisposable
     public void WithoutAFeatureTheLevelUpScreenHidesTheFeaturePart()
     {
         GameContext.Current.Hooks.Localize = key => key == "level_up_level" ? "Level {1}" : key; // a broken translation
-        ProtagonistManager.LevelUpToShow = 1;
+        ProtagonistManager.Instance.TakeLevelUp(); ProtagonistManager.Instance.QueueLevelUp(1);
         f.State.Level = 2;
         UserUpgrade.ShowIfPending();
         f.Host.Step(30);
@@ -129,7 +129,7 @@ public sealed class AnnouncementPopupTests : IDisposable
     [Fact]
     public void TheUnlockScreenShowsTheFeatureAndItsCloseCrossStartsTheTutorial()
     {
-        FeatureManager.UnlockToShow.Add(FeatureType.Hero);
+        FeatureManager.Instance.QueueUnlockNotice(FeatureType.Hero);
         FeatureUnlock.ShowIfPending();
         f.Host.Step(30);
         Assert.Contains("hero_name", Texts(FeatureUnlock.Popup));

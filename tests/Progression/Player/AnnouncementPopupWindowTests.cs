@@ -41,11 +41,7 @@ public sealed class AnnouncementPopupWindowTests
             }
             finally
             {
-                FeatureManager.UnlockToShow.Clear();
-                ProtagonistManager.LevelUpToShow = 0;
-                ProgressionLinks.Reset();
                 EntityManager.ClearCache();
-                SettingsStore.ResetSettings();
             }
         }
         var img = ImageFiles.Load(shot)!;
@@ -64,8 +60,8 @@ public sealed class AnnouncementPopupWindowTests
         foreach (var (w, h) in new[] { (540, 960), (900, 600) })
             Shoot(w, h, () =>
             {
-                ProtagonistManager.LevelUpToShow = 2;
-                FeatureManager.UnlockToShow.Add(FeatureType.Hero);
+                ProtagonistManager.Instance.TakeLevelUp(); ProtagonistManager.Instance.QueueLevelUp(2);
+                FeatureManager.Instance.QueueUnlockNotice(FeatureType.Hero);
                 UserUpgrade.ShowIfPending();
             }, Environment.GetEnvironmentVariable("POPUP_SHOTS") is { } d ? Path.Combine(d, $"levelup-{w}x{h}.png") : null);
     }
@@ -75,7 +71,7 @@ public sealed class AnnouncementPopupWindowTests
     {
         Shoot(540, 960, () =>
         {
-            FeatureManager.UnlockToShow.Add(FeatureType.Hero);
+            FeatureManager.Instance.QueueUnlockNotice(FeatureType.Hero);
             FeatureUnlock.ShowIfPending();
         }, Environment.GetEnvironmentVariable("POPUP_SHOTS") is { } d ? Path.Combine(d, "unlock.png") : null);
     }

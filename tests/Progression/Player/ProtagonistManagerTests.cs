@@ -55,9 +55,9 @@ public sealed class ProtagonistManagerTests : IDisposable
         f.State.UnlockedFeatureTutorialMap.AddChangedHandler((_, _) => checks++);
         P.CheckLevelUp();
         Assert.Equal(4, f.State.Level);
-        Assert.Equal(2, ProtagonistManager.LevelUpToShow);
+        Assert.Equal(2, ProtagonistManager.Instance.LevelUpToShow);
         Assert.Equal(2, checks); // one unlock per step: Talent at 3, Hero at 4
-        Assert.Equal([FeatureType.Talent, FeatureType.Hero], FeatureManager.UnlockToShow);
+        Assert.Equal([FeatureType.Talent, FeatureType.Hero], FeatureManager.Instance.UnlockToShow);
         Assert.Contains("TalentBuy", f.Refreshes);
 
         f.State.Exp = 99_999;
@@ -72,7 +72,7 @@ public sealed class ProtagonistManagerTests : IDisposable
         f.State.Exp = 249;
         P.CheckLevelUp();
         Assert.Equal(2, f.State.Level);
-        Assert.Equal(0, ProtagonistManager.LevelUpToShow);
+        Assert.Equal(0, ProtagonistManager.Instance.LevelUpToShow);
         Assert.Empty(f.Refreshes);
     }
 
@@ -85,7 +85,7 @@ public sealed class ProtagonistManagerTests : IDisposable
         f.State.Exp = 250;
         P.CheckLevelUp();
         Assert.Equal(3, f.State.Level);
-        Assert.Equal(1, ProtagonistManager.LevelUpToShow);
+        Assert.Equal(1, ProtagonistManager.Instance.LevelUpToShow);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class ProtagonistManagerTests : IDisposable
         f.State.Exp = 100;
         P.CheckLevelUp();
         Assert.Equal(2, f.State.Level);
-        Assert.Equal(1, ProtagonistManager.LevelUpToShow);
+        Assert.Equal(1, ProtagonistManager.Instance.LevelUpToShow);
     }
 
     [Fact]

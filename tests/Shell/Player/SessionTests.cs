@@ -18,11 +18,13 @@ public sealed class SessionTests
         var oldVersions = 0;
         void OnFirstRun() => firstRuns.Add(BootedGame.Player.IsInit);
         void OnOld(int _) => oldVersions++;
-        SessionManager.AddFirstRunListener(OnFirstRun);
-        SessionManager.AddOldDataVersionListener(OnOld);
-        try
+        // The listeners belong to the game's host, so they go on before the game starts on it.
+        using var game = new BootedGame(beforeBoot: () =>
         {
-            using var game = new BootedGame();
+            SessionManager.AddFirstRunListener(OnFirstRun);
+            SessionManager.AddOldDataVersionListener(OnOld);
+        });
+        {
             game.Host.Step();
             Assert.Empty(firstRuns);
             game.Host.Step();
@@ -39,11 +41,6 @@ public sealed class SessionTests
             var stored = StateCheck.Read(game.DataDir);
             Assert.True(stored.IsInit);
             Assert.Equal(1, stored.Sessions);
-        }
-        finally
-        {
-            SessionManager.RemoveFirstRunListener(OnFirstRun);
-            SessionManager.RemoveOldDataVersionListener(OnOld);
         }
     }
 

@@ -5,6 +5,11 @@ using Game.Data;
 
 
 
+
+
+
+
+
 namespace Game.Framework.Ads;
 
 /// <summary>The profile's rules the app services ask about.</summary>

@@ -4,6 +4,11 @@ using Game.Progression;
 
 
 
+
+
+
+
+
 namespace Game.Framework.Analytics;
 
 /// <summary>The progression managers' analytics sink, sending through <see cref="LogEventManager"/>.</summary>

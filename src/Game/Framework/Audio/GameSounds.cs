@@ -12,11 +12,6 @@ public static class GameSounds
 {
     private const int Rate = Synth.DefaultSampleRate;
     private static readonly ConcurrentDictionary<string, Lazy<PcmData>> Rendered = new();
-    private static Task? warmUp
-    {
-        get => S.warmUp;
-        set => S.warmUp = value;
-    }
 
     private static readonly Envelope Blip = new(0.001f, 0.05f, 0f, 0.02f);
     private static readonly Envelope Bell = new(0.002f, 0.25f, 0.15f, 0.25f);
@@ -79,7 +74,15 @@ public static class GameSounds
     public static bool IsRendered(string name) => Rendered.TryGetValue(name, out var l) && l.IsValueCreated;
 
     /// <summary>Renders everything on a worker so the first play does not cost a frame.</summary>
-    public static Task WarmUp() => warmUp ??= Task.Run(() => Parallel.ForEach(Recipes.Keys, n => Pcm(n)));
+    public static Task WarmUp()
+    {
+        // Once per host; the rendered clips themselves are cached for the whole process.
+        var state = GameContext.TryCurrent?.Part<HostState>();
+        if (state == null) return Task.Run(RenderAll);
+        return state.warmUp ??= Task.Run(RenderAll);
+    }
+
+    private static void RenderAll() => Parallel.ForEach(Recipes.Keys, n => Pcm(n));
 
     private static PcmData Tones(params Tone[] tones) => Synth.ToPcm(MixFloats(tones), Rate);
 
@@ -164,8 +167,6 @@ public static class GameSounds
     }
 
     // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
-    private static HostState S => GameContext.Current.Part<HostState>();
-
     private sealed class HostState
     {
         public Task? warmUp;

@@ -18,20 +18,24 @@ namespace Game.Framework.Ui;
 /// </summary>
 public sealed class UiKit
 {
-    private static readonly ConditionalWeakTable<GameHost, UiKit> PerHost = new();
 
 
     private UiKit(SpriteAtlas atlas) => Atlas = atlas;
 
     /// <summary>
     /// Starts painting the interface art on a worker thread, so it is ready by the time the first screen asks
-    /// (call before the window opens). Painting is per pixel and is most of the kit's start-up cost.
+    /// (call before the window opens, then hand the result to the host with <see cref="UsePainted"/>). Painting is
+    /// per pixel and is most of the kit's start-up cost.
     /// </summary>
-    public static void PaintAhead() => S.paintedAhead ??= Task.Run(UiArt.Paint);
+    public static Task<AtlasBuilder> PaintAhead() => Task.Run(UiArt.Paint);
 
-    private static AtlasBuilder TakePainted()
+    /// <summary>Gives the host art painted ahead; its kit takes it instead of painting on first use.</summary>
+    public static void UsePainted(GameHost host, Task<AtlasBuilder> painted) =>
+        GameContext.Of(host).Part<HostState>().paintedAhead ??= painted;
+
+    private static AtlasBuilder TakePainted(GameHost host)
     {
-        var ahead = Interlocked.Exchange(ref S.paintedAhead, null);
+        var ahead = Interlocked.Exchange(ref GameContext.Of(host).Part<HostState>().paintedAhead, null);
         return ahead?.GetAwaiter().GetResult() ?? UiArt.Paint();
     }
 
@@ -41,7 +45,8 @@ public sealed class UiKit
         get
         {
             var host = GameHost.Current ?? throw new InvalidOperationException("No host is running.");
-            return PerHost.GetValue(host, h => new UiKit(TakePainted().Build(h.Textures)));
+            var state = GameContext.Of(host).Part<HostState>();
+            return state.kit ??= new UiKit(TakePainted(host).Build(host.Textures));
         }
     }
 
@@ -256,6 +261,7 @@ public sealed class UiKit
 
     private sealed class HostState
     {
+        public UiKit? kit;
         // Painted on a worker; taken once on the main thread.
         public Task<AtlasBuilder>? paintedAhead;
         public Action<Button>? ButtonCreated;

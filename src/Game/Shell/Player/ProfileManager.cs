@@ -97,16 +97,18 @@ public sealed class ProfileManager : SingletonBehaviour<ProfileManager>
 
     public float GetSoundVolume() => GameData.SoundVolume;
 
+    // The player hears the change first; the state's change notice then finds the audio manager already there, so
+    // the volume is pushed once.
     public void SetMusicVolume(float volume)
     {
-        GameData.MusicVolume = volume;
         if (AudioManager.IsAlive) AudioManager.Instance.SetMusicVolume(volume);
+        GameData.MusicVolume = volume;
     }
 
     public void SetSoundVolume(float volume)
     {
-        GameData.SoundVolume = volume;
         if (AudioManager.IsAlive) AudioManager.Instance.SetSoundVolume(volume);
+        GameData.SoundVolume = volume;
     }
 
     public bool GetVibration() => GameData.IsVibration;
