@@ -2,10 +2,10 @@ using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
 using Engine.Storage;
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
-using Game.Progression.Loot;
+using Game.Data.Tables;
 using Game.Progression;
+using Game.Progression.Loot;
 
 namespace Bench;
 

@@ -6,7 +6,6 @@ using Game.Data;
 using Game.Framework.Ui;
 using Game.Progression;
 using Game.Shell.Menu;
-using Game.Shell;
 
 namespace Bench;
 

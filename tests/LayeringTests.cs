@@ -93,14 +93,7 @@ public sealed class LayeringTests
     }
 
     private static List<string> UpwardUses(Assembly assembly, Func<Type, int> layerOf) =>
-        ArchitectureTests.ScanReferences(assembly, t => layerOf(Outermost(t)) >= 0,
-            (owner, used) => layerOf(Outermost(used)) > layerOf(Outermost(owner)));
-
-    private static Type Outermost(Type t)
-    {
-        while (t.DeclaringType != null) t = t.DeclaringType;
-        return t;
-    }
+        ArchitectureTests.ScanReferences(assembly, t => layerOf(t) >= 0, (owner, used) => layerOf(used) > layerOf(owner));
 
     internal static List<string> MutableStatics(Assembly assembly)
     {

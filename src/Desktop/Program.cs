@@ -1,7 +1,6 @@
 using Game.Framework.Ui;
 using Game.Shell;
 
-
 namespace Desktop;
 
 public static class Program

@@ -1,11 +1,11 @@
 using Engine.Hosting;
 using Game.Common;
 using Game.Data;
+using Game.Framework;
 using Game.Framework.Ads;
 using Game.Framework.Analytics;
 using Game.Framework.Popups;
 using Game.Framework.Social;
-using Game.Framework;
 using Game.Shell;
 using Services;
 
@@ -18,9 +18,6 @@ public sealed class AppFixture : IDisposable
     {
         Host = new HeadlessHost();
         Host.Scenes.CreateScene("t");
-        AdManager.ClearEvents();
-        CloudDataManager.ClearEvents();
-        SocialManager.ClearEvents();
         LogEventManager.ClearPending();
         Proxy = new GameDataProxy(new GameData());
         GameContext.Current.Framework.PlayerState = () => Proxy;

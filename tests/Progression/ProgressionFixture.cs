@@ -1,9 +1,11 @@
 using Engine.Hosting;
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
-using Game.Progression.Common;
+using Game.Data.Tables;
+using Game.Framework.Analytics;
+using Game.Framework.Hints;
 using Game.Progression;
+using Game.Progression.Common;
 using Tests.Data.State;
 
 namespace Tests.Progression;
@@ -34,6 +36,7 @@ public class ProgressionFixture : IDisposable
         GameContext.Current.Progression.ChapterResults = links;
         GameContext.Current.Progression.Loot = links;
         GameContext.Current.Progression.Blessings = links;
+        GameContext.Current.Progression.Chapters = new LiveChapters();
         GameContext.Current.Random = random;
         GameContext.Current.Data.CloudOffer = (_, force) => saves.Add(force);
     }

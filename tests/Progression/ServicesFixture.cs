@@ -1,11 +1,12 @@
 using Engine.Hosting;
 using Engine.Storage;
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
-using Game.Progression.Loot;
-using Game.Progression.Player;
+using Game.Data.Tables;
+using Game.Framework.Analytics;
+using Game.Framework.Hints;
 using Game.Progression;
+using Game.Progression.Loot;
 
 namespace Tests.Progression;
 
@@ -47,6 +48,7 @@ public sealed class ServicesFixture : IDisposable
         GameContext.Current.Progression.State = () => State;
         GameContext.Current.Progression.RedPoints = recorder;
         GameContext.Current.Progression.Analytics = recorder;
+        GameContext.Current.Progression.Chapters = new LiveChapters();
         GameContext.Current.Hooks.StartFeatureTutorial = Tutorials.Add;
         GameContext.Current.Data.CloudOffer = (_, force) => { Persists++; if (force) ForcedPersists++; };
         LootRandom.Seed(12345);

@@ -4,7 +4,6 @@ using Game.Progression.Equipment;
 using Game.Progression.Heroes;
 using Game.Progression.Talents;
 
-
 namespace Tests.Progression;
 
 /// <summary>The shipped tables hold what the progression managers rely on, read through the managers themselves.</summary>

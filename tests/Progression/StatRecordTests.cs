@@ -1,10 +1,8 @@
 using Game.Common;
 using Game.Data.Tables;
-using Game.Data;
+using Game.Progression;
 using Game.Progression.Common;
 using Game.Progression.Loot;
-using Game.Progression;
-
 
 namespace Tests.Progression;
 

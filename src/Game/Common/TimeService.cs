@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
-using System.Net.Sockets;
 using System.Net;
+using System.Net.Sockets;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Routines;

@@ -1,5 +1,4 @@
 using Engine.Storage;
-using Game.Common;
 
 namespace Game.Data;
 

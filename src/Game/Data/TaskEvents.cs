@@ -1,6 +1,6 @@
-using BP = Game.Data.BattlePassTaskType;
-using A = Game.Data.ActivityTaskType;
 using Game.Common;
+using A = Game.Data.ActivityTaskType;
+using BP = Game.Data.BattlePassTaskType;
 
 namespace Game.Data;
 

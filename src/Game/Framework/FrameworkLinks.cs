@@ -1,7 +1,6 @@
 using Game.Common;
 using Game.Data;
 
-
 namespace Game.Framework;
 
 /// <summary>

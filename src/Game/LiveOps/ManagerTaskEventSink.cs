@@ -1,5 +1,5 @@
-using Game.Data.Activities;
 using Game.Data;
+using Game.Data.Activities;
 using Game.LiveOps.Activities;
 using Game.LiveOps.BattlePass;
 

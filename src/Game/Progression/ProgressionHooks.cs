@@ -1,8 +1,6 @@
 using Game.Common;
 using Game.Data;
 
-
-
 namespace Game.Progression;
 
 /// <summary>

@@ -1,8 +1,9 @@
 using Game.Common;
 using Game.Data;
+using Game.Framework.Analytics;
+using Game.Framework.Hints;
 using Game.Progression.Common;
 using Game.Progression.Loot;
-
 
 namespace Game.Progression;
 
@@ -25,26 +26,6 @@ public interface IWallet
 public interface ILootGrant
 {
     Dictionary<long, int> RollAndGrant(long lootId, float goldCoefficient);
-}
-
-/// <summary>The red-point leaves these managers change.</summary>
-public interface IRedPointRefresher
-{
-    void RefreshHeroLevelUp();
-    void RefreshEquipEnable();
-    void RefreshEquipLevelUp();
-    void RefreshEquipMerge();
-    void RefreshTalentBuy();
-
-    // Shop and battle-pass leaves; loot refreshes them after every grant.
-    void RefreshShopBox() { }
-    void RefreshBattlePassReward() { }
-}
-
-/// <summary>Analytics events; a null map sends a bare event.</summary>
-public interface IAnalyticsSink
-{
-    void Send(string name, IReadOnlyDictionary<string, object>? parameters);
 }
 
 /// <summary>Task events counted for the activities and the battle pass.</summary>
@@ -97,12 +78,15 @@ public sealed class ProgressionLinks
     public IChapterResultListener ChapterResults { get; set; } = Unlinked.Instance;
     public IBlessingBonuses Blessings { get; set; } = Unlinked.Instance;
 
+    /// <summary>The chapter service: the last result and the gold coefficient.</summary>
+    public IChapterProgress Chapters { get; set; } = Unlinked.Instance;
+
     public GameDataProxy Proxy =>
         State?.Invoke() ?? throw new InvalidOperationException("No player state is linked to the progression managers.");
 }
 
 /// <summary>Stands in for a service that is not linked yet: notices go nowhere (analytics only to the debug log).</summary>
-internal sealed class Unlinked : ILootGrant, IRedPointRefresher, IAnalyticsSink, ITaskEvents, IChapterResultListener, IBlessingBonuses
+internal sealed class Unlinked : ILootGrant, IRedPointRefresher, IAnalyticsSink, ITaskEvents, IChapterResultListener, IBlessingBonuses, IChapterProgress
 {
     public static readonly Unlinked Instance = new();
 
@@ -123,4 +107,8 @@ internal sealed class Unlinked : ILootGrant, IRedPointRefresher, IAnalyticsSink,
     public void CheckFeatureUnlocks() { }
     public void SetActivityPrevResult(int result) { }
     public void ApplyBonuses(BlessingBonus bonus) { }
+
+    // No chapter service: no result yet, and no gold coefficient to multiply by.
+    public int PrevResult => 0;
+    public float GetGoldCoefficient() => 0f;
 }

@@ -2,13 +2,13 @@ using Engine.Core;
 using Engine.Hosting;
 using Game.Common;
 using Game.Data;
+using Game.Framework;
 using Game.Framework.Ads;
 using Game.Framework.Analytics;
 using Game.Framework.Popups;
 using Game.Framework.Social;
-using Game.Framework;
-using Game.Progression.Player;
 using Game.Progression;
+using Game.Progression.Player;
 using Services;
 
 namespace Game.Shell;

@@ -3,9 +3,11 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Logging;
 using Engine.UI;
+using Game.Battle.Chapters;
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
+using Game.Data.Tables;
+using Game.Framework;
 using Game.Framework.Ads;
 using Game.Framework.Analytics;
 using Game.Framework.Audio;
@@ -17,15 +19,14 @@ using Game.Framework.Popups;
 using Game.Framework.Resources;
 using Game.Framework.Tutorial;
 using Game.Framework.Ui;
-using Game.Framework;
-using Game.LiveOps.Activities;
 using Game.LiveOps;
+using Game.LiveOps.Activities;
+using Game.Progression;
 using Game.Progression.Equipment;
 using Game.Progression.Heroes;
 using Game.Progression.Loot;
 using Game.Progression.Player;
 using Game.Progression.Talents;
-using Game.Progression;
 using Game.Shell.Menu;
 using Game.Shell.Player;
 
@@ -52,6 +53,7 @@ public static class GameLinks
         progression.Analytics = new LogEventAnalyticsSink();
         progression.Tasks = new ReportedTaskEvents();
         progression.ChapterResults = new ChapterResultRelay();
+        progression.Chapters = ChapterManager.Instance;
         // Blessings keep their default: there is no blessing service yet.
 
         var hooks = context.Hooks;

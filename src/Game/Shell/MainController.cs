@@ -1,8 +1,7 @@
 using Engine.Core;
 using Game.Common;
-using Game.Framework.Analytics;
-using Game.Framework.Audio;
 using Game.Framework;
+using Game.Framework.Audio;
 using Game.Shell.Menu;
 using Game.Shell.Player;
 

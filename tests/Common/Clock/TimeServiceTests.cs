@@ -1,6 +1,5 @@
 using Game.Common;
 
-
 namespace Tests.Common.Clock;
 
 public sealed class TimeServiceTests : HostedTest

@@ -1,6 +1,5 @@
 using Game.Common;
 
-
 namespace Tests.Common.Helpers;
 
 /// <summary>Hands out scripted draws in order and records the bounds each draw was asked for.</summary>

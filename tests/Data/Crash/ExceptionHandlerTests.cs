@@ -3,8 +3,8 @@ using Engine.Hosting;
 using Engine.Logging;
 using Game.Common;
 using Game.Data;
-using Game.Framework.Analytics;
 using Game.Framework;
+using Game.Framework.Analytics;
 using Services;
 
 namespace Tests.Data.Crash;

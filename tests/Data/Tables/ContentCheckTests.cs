@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using Game.Data.Tables;
 using Game.Data;
+using Game.Data.Tables;
 
 namespace Tests.Data.Tables;
 

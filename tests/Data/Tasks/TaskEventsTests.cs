@@ -1,10 +1,10 @@
 using Engine.Hosting;
 using Game.Common;
-using Game.Data.Activities;
 using Game.Data;
+using Game.Data.Activities;
+using Game.LiveOps;
 using Game.LiveOps.Activities;
 using Game.LiveOps.BattlePass;
-using Game.LiveOps;
 
 namespace Tests.Data.Tasks;
 

@@ -1,10 +1,9 @@
 using Game.Common;
 using Game.Data;
+using Game.Framework;
 using Game.Framework.Ads;
 using Game.Framework.Analytics;
-using Game.Framework;
 using Game.Shell;
-
 
 namespace Tests.Framework.Ads;
 

@@ -3,10 +3,10 @@ using Engine.Core;
 using Engine.Hosting;
 using Game.Common;
 using Game.Data;
+using Game.Framework;
 using Game.Framework.Ads;
 using Game.Framework.Popups;
 using Game.Framework.Ui;
-using Game.Framework;
 using Game.Shell;
 using Tests.Engine.Backend;
 
@@ -22,10 +22,9 @@ public sealed class LookShots
         var shots = Environment.GetEnvironmentVariable("LOOK_SHOTS") ?? Path.Combine(dir, "shots");
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "ads.json"), """{"initDelaySeconds":0,"loadDelaySeconds":0,"fillRate":1}""");
-        AdManager.ClearEvents();
         var proxy = new GameDataProxy(new GameData());
-        GameContext.Current.Framework.PlayerState = () => proxy;
         using var host = new RaylibHost(new HostOptions { DataFolder = dir, NoLogFile = true, FixedDelta = 1f / 60f, Title = "look" });
+        GameContext.Current.Framework.PlayerState = () => proxy;
         host.Scenes.CreateScene("menu");
         var bg = UiKit.Screen("bg");
         UiKit.Current.Fill(bg, Theme.BackgroundTop);

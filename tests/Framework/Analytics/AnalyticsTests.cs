@@ -1,9 +1,8 @@
 using Game.Common;
 using Game.Data;
+using Game.Framework;
 using Game.Framework.Ads;
 using Game.Framework.Analytics;
-using Game.Framework;
-
 
 namespace Tests.Framework.Analytics;
 

@@ -1,8 +1,8 @@
 using Engine.Audio;
 using Engine.Hosting;
 using Game.Common;
-using Game.Framework.Audio;
 using Game.Framework;
+using Game.Framework.Audio;
 
 namespace Tests.Framework.Audio;
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Game.Common;
+using Game.Framework;
 using Game.Framework.Audio;
 using Game.Framework.Input;
 using Game.Framework.Ui;
-using Game.Framework;
 using Tests.Engine.UI;
 
 namespace Tests.Framework.Input;

@@ -6,15 +6,13 @@ using Engine.Input;
 using Engine.Storage;
 using Game.Common;
 using Game.Data;
+using Game.Framework;
 using Game.Framework.Input;
 using Game.Framework.Localization;
 using Game.Framework.Tutorial;
-using Game.Framework;
-using Game.Progression.Player;
-using Game.Progression;
+using Game.Shell;
 using Game.Shell.Menu;
 using Game.Shell.Player;
-using Game.Shell;
 
 namespace Tests.Framework.Menu;
 

@@ -1,15 +1,14 @@
 using Desktop;
 using Engine.Hosting;
 using Engine.Storage;
-using Game.Common;
 using Game.Data;
 using Game.Framework.Localization;
 using Game.Framework.Popups;
+using Game.Shell;
 using Game.Shell.Menu;
 using Game.Shell.Player;
 using Game.Shell.Profile;
 using Game.Shell.Settings;
-using Game.Shell;
 
 namespace Tests.Framework.Menu;
 

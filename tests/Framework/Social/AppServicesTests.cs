@@ -1,9 +1,9 @@
 using Engine.Hosting;
 using Game.Common;
 using Game.Data;
+using Game.Framework;
 using Game.Framework.Ads;
 using Game.Framework.Social;
-using Game.Framework;
 using Game.Shell;
 
 namespace Tests.Framework.Social;
@@ -15,9 +15,6 @@ public sealed class AppServicesTests
     {
         using var host = new HeadlessHost();
         host.Scenes.CreateScene("menu");
-        AdManager.ClearEvents();
-        CloudDataManager.ClearEvents();
-        SocialManager.ClearEvents();
         var proxy = new GameDataProxy(new GameData());
         GameContext.Current.Framework.PlayerState = () => proxy;
         var cloud = Path.Combine(host.DataFolder, "cloud");

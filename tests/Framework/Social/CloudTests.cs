@@ -1,7 +1,7 @@
 using Game.Common;
 using Game.Data;
-using Game.Framework.Social;
 using Game.Framework;
+using Game.Framework.Social;
 using Game.Shell;
 using Services;
 

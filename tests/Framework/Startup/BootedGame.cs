@@ -4,11 +4,9 @@ using Engine.Hosting;
 using Engine.Storage;
 using Game.Common;
 using Game.Data;
-using Game.Framework.Analytics;
 using Game.Framework;
-using Game.Shell.Menu;
-using Game.Shell.Player;
 using Game.Shell;
+using Game.Shell.Player;
 
 namespace Tests.Framework.Startup;
 

@@ -2,16 +2,15 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Logging;
 using Game.Common;
-using Game.Framework.Analytics;
-using Game.Framework.Popups;
 using Game.Framework;
+using Game.Framework.Popups;
 using Game.LiveOps.Activities;
 using Game.LiveOps.BattlePass;
 using Game.LiveOps.Shop;
-using Game.Progression.Collection;
 using Game.Progression;
-using Game.Shell.Menu;
+using Game.Progression.Collection;
 using Game.Shell;
+using Game.Shell.Menu;
 
 namespace Tests.Framework.Startup;
 

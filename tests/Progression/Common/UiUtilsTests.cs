@@ -5,8 +5,8 @@ using Engine.Skeleton;
 using Engine.UI;
 using Game.Common;
 using Game.Data;
-using Game.Framework.Ui;
 using Game.Framework;
+using Game.Framework.Ui;
 using Game.Progression;
 
 namespace Tests.Progression.Common;

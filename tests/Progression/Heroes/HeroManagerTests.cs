@@ -2,7 +2,6 @@ using Game.Data.Tables;
 using Game.Progression.Common;
 using Game.Progression.Heroes;
 
-
 namespace Tests.Progression.Heroes;
 
 public sealed class HeroManagerTests : ProgressionFixture

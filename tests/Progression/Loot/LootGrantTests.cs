@@ -1,10 +1,10 @@
 using Engine.Logging;
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
+using Game.Data.Tables;
+using Game.Progression;
 using Game.Progression.Loot;
 using Game.Progression.Player;
-using Game.Progression;
 using static Tests.Progression.ServicesFixture;
 
 namespace Tests.Progression.Loot;

@@ -1,9 +1,8 @@
 using Engine.Logging;
 using Game.Common;
 using Game.Data.Tables;
-using Game.Data;
-using Game.Progression.Loot;
 using Game.Progression;
+using Game.Progression.Loot;
 using static Tests.Progression.ServicesFixture;
 
 namespace Tests.Progression.Loot;

@@ -1,7 +1,6 @@
 using Game.Common;
-using Game.Progression.Loot;
 using Game.Progression;
-
+using Game.Progression.Loot;
 
 namespace Tests.Progression.Loot;
 

@@ -4,11 +4,10 @@ using Engine.Hosting;
 using Engine.UI;
 using Game.Common;
 using Game.Data.Tables;
-using Game.Data;
-using Game.Framework.Ui;
 using Game.Framework;
-using Game.Progression.Loot;
+using Game.Framework.Ui;
 using Game.Progression;
+using Game.Progression.Loot;
 
 namespace Tests.Progression.Loot;
 

@@ -1,9 +1,9 @@
 using Engine.Logging;
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
-using Game.Progression.Loot;
+using Game.Data.Tables;
 using Game.Progression;
+using Game.Progression.Loot;
 
 namespace Tests.Progression.Loot;
 

@@ -1,9 +1,9 @@
 using Engine.UI;
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
-using Game.Progression.Player;
+using Game.Data.Tables;
 using Game.Progression;
+using Game.Progression.Player;
 
 namespace Tests.Progression.Player;
 

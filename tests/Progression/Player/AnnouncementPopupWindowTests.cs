@@ -2,10 +2,10 @@ using Engine.Backend;
 using Engine.Hosting;
 using Engine.Storage;
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
-using Game.Progression.Player;
+using Game.Data.Tables;
 using Game.Progression;
+using Game.Progression.Player;
 using Tests.Engine.Backend;
 
 namespace Tests.Progression.Player;

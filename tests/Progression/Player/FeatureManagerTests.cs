@@ -1,8 +1,7 @@
 using Game.Battle.Chapters;
-using Game.Data.Tables;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Progression.Player;
-
 
 namespace Tests.Progression.Player;
 

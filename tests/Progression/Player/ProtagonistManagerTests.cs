@@ -1,10 +1,10 @@
 using Engine.Hosting;
 using Engine.Text;
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
-using Game.Progression.Player;
+using Game.Data.Tables;
 using Game.Progression;
+using Game.Progression.Player;
 
 namespace Tests.Progression.Player;
 

@@ -2,7 +2,6 @@ using Game.Data.Tables;
 using Game.Progression.Common;
 using Game.Progression.Talents;
 
-
 namespace Tests.Progression.Talents;
 
 public sealed class TalentManagerTests : ProgressionFixture

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Progression;
 
 namespace Game.Battle.Chapters;
@@ -11,7 +11,7 @@ namespace Game.Battle.Chapters;
 /// (entries, reached waves, wins, losses, progress boxes). Progress lives in the player state; the last run's
 /// result lives here, so the one instance moves to the persistent scene and outlives scene switches.
 /// </summary>
-public sealed class ChapterManager : SingletonBehaviour<ChapterManager>
+public sealed class ChapterManager : SingletonBehaviour<ChapterManager>, IChapterProgress
 {
     private const int BattleWaveType = 1;
 

@@ -2,7 +2,6 @@ using Game.Common;
 using Game.Data;
 using Game.Framework.Analytics;
 
-
 namespace Game.Framework.Ads;
 
 /// <summary>

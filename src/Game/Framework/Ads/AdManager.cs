@@ -175,14 +175,6 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
         remove => S.ConsentResolved -= value;
     }
 
-    /// <summary>Drops every listener of the static events (tests; a new host).</summary>
-    internal static void ClearEvents()
-    {
-        S.SdkInitialized = null; S.AdRevenuePaid = null; S.BannerShown = null; S.BannerLoadFailed = null; S.MrecLoadFailed = null;
-        S.InterstitialFailed = null; S.InterstitialShowing = null; S.InterstitialDisplayed = null; S.InterstitialUnavailable = null;
-        S.InterstitialHidden = null; S.RewardedFailed = null; S.RewardedShowing = null; S.RewardedDisplayed = null; S.RewardedHidden = null;
-        S.RewardedClicked = null; S.RewardedRewarded = null; S.RewardedUnavailable = null; S.AppOpenLoadFailed = null; S.ConsentResolved = null;
-    }
 
     protected override void Awake()
     {

@@ -1,6 +1,5 @@
 using Engine.Logging;
 using Game.Common;
-using Game.Progression;
 
 namespace Game.Framework.Hints;
 
@@ -8,7 +7,7 @@ namespace Game.Framework.Hints;
 /// The tree of "something is waiting" hints. Leaves are set by rules over the player state; an inner hint is lit
 /// while any child is. Screens subscribe to <see cref="onChanged"/> while shown and ask <see cref="IsLit"/>.
 /// </summary>
-public sealed class RedPointManager : SingletonBehaviour<RedPointManager>, Game.Progression.IRedPointRefresher
+public sealed class RedPointManager : SingletonBehaviour<RedPointManager>, IRedPointRefresher
 {
     private static List<Action<RedPointType>> Listeners => S.Listeners;
 

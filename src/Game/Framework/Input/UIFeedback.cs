@@ -1,6 +1,5 @@
 using Engine.Hosting;
 using Game.Common;
-using Game.Framework.Audio;
 
 namespace Game.Framework.Input;
 

@@ -49,11 +49,6 @@ public sealed class CloudDataManager : SingletonBehaviour<CloudDataManager>
     public static void AddCloudSavedListener(Action<CloudRecord> a) => CloudSaved += a;
     public static void RemoveCloudSavedListener(Action<CloudRecord> a) => CloudSaved -= a;
 
-    internal static void ClearEvents()
-    {
-        S.CloudLoaded = null;
-        S.CloudSaved = null;
-    }
 
     public Type? RecordType => recordType;
     public CloudRecord? PendingRecord => pendingRecord;

@@ -41,11 +41,6 @@ public sealed class SocialManager : SingletonBehaviour<SocialManager>
     public static void AddCloudDataSavedListener(Action<CloudRecord> a) => CloudDataSaved += a;
     public static void RemoveCloudDataSavedListener(Action<CloudRecord> a) => CloudDataSaved -= a;
 
-    internal static void ClearEvents()
-    {
-        S.CloudDataLoaded = null;
-        S.CloudDataSaved = null;
-    }
 
     public SocialSignInStatus Status => currentSocialSignInStatus;
     public bool CloudChecked => cloudChecked;

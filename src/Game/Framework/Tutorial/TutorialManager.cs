@@ -5,8 +5,6 @@ using Engine.UI;
 using Game.Common;
 using Game.Data;
 using Game.Framework.Ui;
-using Game.Shell.Menu;
-using Game.Shell;
 
 namespace Game.Framework.Tutorial;
 

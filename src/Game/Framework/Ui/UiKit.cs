@@ -6,9 +6,9 @@ using Engine.Hosting;
 using Engine.Text;
 using Engine.Tweening;
 using Engine.UI;
+using Game.Common;
 using Game.Framework.Input;
 using static Game.Framework.Ui.Theme;
-using Game.Common;
 
 namespace Game.Framework.Ui;
 

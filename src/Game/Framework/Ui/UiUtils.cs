@@ -8,8 +8,6 @@ using Engine.UI;
 using Game.Common;
 using Game.Data;
 using Game.Framework.Hints;
-using Game.Progression.Loot;
-using Game.Progression;
 
 namespace Game.Framework.Ui;
 
@@ -361,6 +359,4 @@ public static class UiUtils
     /// <summary>A red dot on the parent that shows while any of the hints is lit.</summary>
     public static RedPointItem AddRedPoint(Transform parent, params RedPointType[] types) => RedPointItem.Attach(parent, types);
 
-    /// <summary>Shows what was just granted in the reward popup; onHide runs once it closes.</summary>
-    public static void ShowReward(OrderedDictionary<long, int> items, Action? onHide = null) => GotReward.ShowItems(items, onHide);
 }

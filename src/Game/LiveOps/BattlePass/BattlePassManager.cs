@@ -1,7 +1,6 @@
 using Game.Common;
 using Game.Data;
 
-
 namespace Game.LiveOps.BattlePass;
 
 /// <summary>The battle pass: periods, levels, rewards and tasks. So far only the task-event entry exists.</summary>

@@ -1,10 +1,9 @@
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Progression.Equipment;
 using Game.Progression.Heroes;
 using Game.Progression.Talents;
-
 
 namespace Game.Progression.Common;
 

@@ -6,7 +6,6 @@ using Engine.UI;
 using Game.Common;
 using Game.Framework.Popups;
 using Game.Framework.Ui;
-using Game.Framework;
 using static Game.Framework.Ui.Theme;
 
 namespace Game.Progression.Loot;

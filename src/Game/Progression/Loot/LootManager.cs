@@ -1,9 +1,8 @@
 using System.Buffers;
 using Engine.Logging;
-using Game.Battle.Chapters;
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Progression.Heroes;
 using Game.Progression.Player;
 
@@ -204,7 +203,7 @@ public sealed class LootManager : SingletonBehaviour<LootManager>, IWallet, ILoo
     }
 
     /// <summary>The current chapter's gold coefficient (past the last chapter, the highest one's).</summary>
-    public float GetDefaultGoldCoefficient() => ChapterManager.Instance.GetGoldCoefficient();
+    public float GetDefaultGoldCoefficient() => GameContext.Current.Progression.Chapters.GetGoldCoefficient();
 
     private float Coefficient(float c) => c > 0 ? c : GetDefaultGoldCoefficient();
 

@@ -1,6 +1,5 @@
 using Game.Common;
 
-
 namespace Game.Progression.Loot;
 
 /// <summary>

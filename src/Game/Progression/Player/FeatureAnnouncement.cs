@@ -3,7 +3,6 @@ using Game.Common;
 using Game.Data;
 using Game.Framework.Popups;
 using Game.Framework.Ui;
-using Game.Framework;
 
 namespace Game.Progression.Player;
 

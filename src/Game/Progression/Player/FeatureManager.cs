@@ -1,10 +1,9 @@
 using Engine.Logging;
-using Game.Battle.Chapters;
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
-using Game.Framework.Analytics;
+using Game.Data.Tables;
 using Game.Framework;
+using Game.Framework.Analytics;
 
 namespace Game.Progression.Player;
 
@@ -194,7 +193,7 @@ public sealed class FeatureManager : SingletonBehaviour<FeatureManager>
             case FeatureUnlockType.PassChapter:
                 return state.CurrentChapter > number;
             case FeatureUnlockType.LoseGame:
-                return state.LostChapterCount >= number && ChapterManager.Instance.PrevResult == -1;
+                return state.LostChapterCount >= number && GameContext.Current.Progression.Chapters.PrevResult == -1;
             case FeatureUnlockType.Lock:
                 return false;
             default:

@@ -5,7 +5,6 @@ using Engine.UI;
 using Game.Common;
 using Game.Data;
 using Game.Framework.Ui;
-using Game.Framework;
 using static Game.Framework.Ui.Theme;
 
 namespace Game.Progression.Player;

@@ -3,8 +3,8 @@ using Engine.Hosting;
 using Engine.Logging;
 using Engine.Text;
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
+using Game.Data.Tables;
 
 namespace Game.Progression.Player;
 

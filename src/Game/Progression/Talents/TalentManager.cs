@@ -1,8 +1,7 @@
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Progression.Common;
-
 
 namespace Game.Progression.Talents;
 

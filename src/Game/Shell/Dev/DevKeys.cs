@@ -4,10 +4,10 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Logging;
 using Game.Common;
+using Game.Framework;
 using Game.Framework.Ads;
 using Game.Framework.Popups;
 using Game.Framework.Social;
-using Game.Framework;
 
 namespace Game.Shell.Dev;
 

@@ -5,7 +5,6 @@ using Game.Common;
 using Game.Data;
 using Game.Framework.Hints;
 using Game.Framework.Tutorial;
-using Game.Framework;
 
 namespace Game.Shell.Menu;
 

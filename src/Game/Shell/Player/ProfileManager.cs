@@ -4,8 +4,6 @@ using Game.Framework.Ads;
 using Game.Framework.Analytics;
 using Game.Framework.Audio;
 using Game.Framework.Input;
-using Game.Framework;
-
 
 namespace Game.Shell.Player;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using Game.Common;
 using Game.Data;
 using Game.Framework.Analytics;
-using Game.Framework;
 
 namespace Game.Shell.Player;
 

@@ -3,7 +3,6 @@ using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
-using Game.Framework.Ui;
 using Game.Shell.Menu;
 using static Game.Framework.Ui.Theme;
 
