@@ -9,43 +9,6 @@ using Engine.Routines;
 
 namespace Game.Common;
 
-/// <summary>Where the game reads the current UTC time; tests swap in a <see cref="ManualClock"/>.</summary>
-public interface IClock
-{
-    DateTime UtcNow { get; }
-}
-
-public sealed class SystemClock : IClock
-{
-    public static readonly SystemClock Instance = new();
-    public DateTime UtcNow => DateTime.UtcNow;
-}
-
-/// <summary>A clock that only moves when told to.</summary>
-public sealed class ManualClock : IClock
-{
-    public ManualClock(DateTime utcNow) => UtcNow = DateTime.SpecifyKind(utcNow, DateTimeKind.Utc);
-
-    public DateTime UtcNow { get; set; }
-
-    public void Advance(TimeSpan by) => UtcNow += by;
-}
-
-/// <summary>The answer of one time server.</summary>
-public sealed class ServerResult
-{
-    public DateTime time = DateTime.MinValue;
-    public string error = "";
-    public bool done;
-
-    public void Set(DateTime time, string? error)
-    {
-        this.time = time;
-        this.error = error ?? "";
-        done = true;
-    }
-}
-
 /// <summary>
 /// The game's clock and its UTC day arithmetic; every daily reset, window and countdown goes through here.
 /// Also offers a network time query over SNTP, which nothing in the game depends on.

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Engine.Hosting;
 using Engine.Storage;
 using Game.Common;
 

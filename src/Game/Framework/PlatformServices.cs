@@ -1,4 +1,3 @@
-using Game.Framework.Popups;
 using Services;
 
 namespace Game.Framework;

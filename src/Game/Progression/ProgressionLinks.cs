@@ -7,51 +7,6 @@ using Game.Progression.Loot;
 
 namespace Game.Progression;
 
-/// <summary>Gold and diamonds as the loot service keeps them.</summary>
-public interface IWallet
-{
-    int GetGold();
-    int GetDiamonds();
-    bool HasGold(int amount);
-    bool HasDiamonds(int amount);
-
-    /// <summary>Takes the gold when there is enough; false and no change otherwise.</summary>
-    bool SpendGold(int amount);
-
-    /// <summary>Takes the diamonds when there are enough; false and no change otherwise.</summary>
-    bool SpendDiamonds(int amount);
-}
-
-/// <summary>Rolls a loot row and grants the result; returns the granted items (item id to count, in grant order).</summary>
-public interface ILootGrant
-{
-    Dictionary<long, int> RollAndGrant(long lootId, float goldCoefficient);
-}
-
-/// <summary>Task events counted for the activities and the battle pass.</summary>
-public interface ITaskEvents
-{
-    /// <summary>One step of the hero-level activity tasks.</summary>
-    void CountHeroLevelUp();
-
-    void ReportEquipMerge(int count);
-}
-
-/// <summary>What a chapter result tells the feature and activity services.</summary>
-public interface IChapterResultListener
-{
-    void CheckFeatureUnlocks();
-
-    /// <summary>The activity service's own copy of the last run's result.</summary>
-    void SetActivityPrevResult(int result);
-}
-
-/// <summary>Fills the blessing rates that reach the battle.</summary>
-public interface IBlessingBonuses
-{
-    void ApplyBonuses(BlessingBonus bonus);
-}
-
 /// <summary>
 /// Where the progression managers and the chapter service reach the player state and the neighbouring services.
 /// One lives in each host's game context (<c>GameContext.Current.Progression</c>); start-up links these to the

@@ -8,7 +8,6 @@ using Game.Framework.Analytics;
 using Game.Framework.Popups;
 using Game.Framework.Social;
 using Game.Progression;
-using Game.Progression.Player;
 using Services;
 
 namespace Game.Shell;

@@ -1,7 +1,5 @@
 namespace Game.Framework.Analytics;
 
-public enum RewardMatchSource { None = 0, Pid = 1, Sub2 = 2 }
-
 /// <summary>The install's attribution values and whether they match a listed source (a matched install needs the
 /// network for later chapters). One lives in each host's game context (<c>GameContext.Current.InstallSource</c>).</summary>
 public sealed class InstallSourceGate

@@ -5,8 +5,6 @@ using Game.Common;
 
 namespace Game.Framework.Audio;
 
-public enum BgmType { None = 0, Main = 1, Battle = 2 }
-
 /// <summary>
 /// What the game calls for sound: the clips by role, the music of the current scene, and effects with an optional
 /// delay and cap on copies. Music follows the player's music switch while this is active.

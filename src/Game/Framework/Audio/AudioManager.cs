@@ -5,17 +5,6 @@ using Game.Common;
 
 namespace Game.Framework.Audio;
 
-/// <summary>A voice slot: the clip put on it and the device voice sounding it (0 when none).</summary>
-public sealed class AudioPlayer
-{
-    public SoundClip? Clip { get; internal set; }
-    public int Voice { get; internal set; }
-    public float Volume { get; internal set; } = 1f;
-
-    /// <summary>Taken off the manager; a removed loop player is never reused.</summary>
-    public bool Removed { get; internal set; }
-}
-
 /// <summary>
 /// The game's sound output: one looping music player, one-shot effects that overlap, and one shared loop player
 /// for sustained effects. Follows the player's music and sound switches.

@@ -6,8 +6,6 @@ using Game.Framework.Audio;
 
 namespace Game.Framework.Input;
 
-public enum SoundType { Go = 0, Back = 1 }
-
 /// <summary>
 /// The game's button. An accepted tap locks all input for a quarter second (a second tap anywhere is dropped),
 /// ticks the haptics, clicks, tells the tutorial, and then acts: a press held longer than

@@ -3,8 +3,6 @@ using Game.Common;
 
 namespace Game.Framework.Input;
 
-public enum HapticImpact { Light = 0, Medium = 1, Heavy = 2 }
-
 /// <summary>Haptic ticks when the player's vibration setting is on.</summary>
 public sealed class UIFeedback : SingletonBehaviour<UIFeedback>
 {
@@ -34,16 +32,5 @@ public sealed class UIFeedback : SingletonBehaviour<UIFeedback>
     private sealed class HostState
     {
         public Action<HapticImpact> Haptic = DeviceHaptic;
-    }
-}
-
-/// <summary>Frame-rate set-up at start.</summary>
-public sealed class UIController : SingletonBehaviour<UIController>
-{
-    public const int TargetFrameRate = 120;
-
-    protected override void Awake()
-    {
-        if (GameHost.Current is { } host) host.Time.TargetFrameRate = TargetFrameRate;
     }
 }

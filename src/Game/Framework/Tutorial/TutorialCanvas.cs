@@ -7,12 +7,6 @@ using Game.Framework.Ui;
 
 namespace Game.Framework.Tutorial;
 
-/// <summary>Loads the tutorial's pieces by name; the callback runs on a later frame with the template, or null on failure.</summary>
-public interface ITutorialPieceLoader
-{
-    void Load(string name, Action<ObjectTemplate?> done);
-}
-
 /// <summary>
 /// The overlay above every screen that holds the tutorial's pieces, and the names of the four piece templates.
 /// It lives in the persistent scene, so pieces loaded once serve every later screen.

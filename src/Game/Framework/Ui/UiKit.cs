@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
@@ -18,7 +17,6 @@ namespace Game.Framework.Ui;
 /// </summary>
 public sealed class UiKit
 {
-
 
     private UiKit(SpriteAtlas atlas) => Atlas = atlas;
 
@@ -267,7 +265,3 @@ public sealed class UiKit
         public Action<Button>? ButtonCreated;
     }
 }
-
-/// <summary>The parts of a popup built by <see cref="UiKit.Popup"/>.</summary>
-public sealed record PopupFrame(
-    RectTransform Root, CanvasGroup Group, Image Backdrop, RectTransform Panel, RectTransform Content, Label Title, Button? Close);

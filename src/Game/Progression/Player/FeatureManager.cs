@@ -2,29 +2,8 @@ using Engine.Logging;
 using Game.Common;
 using Game.Data;
 using Game.Data.Tables;
-using Game.Framework;
-using Game.Framework.Analytics;
 
 namespace Game.Progression.Player;
-
-/// <summary>Condition kinds of a feature unlock row.</summary>
-public enum FeatureUnlockType
-{
-    Lock = -1,
-    HaveEquip = 1,
-    ReachLevel = 2,
-    PassChapter = 3,
-    LoseGame = 4,
-}
-
-public enum FeatureTutorialStep
-{
-    Unlock = 1,
-    Tab = 2,
-    Page = 3,
-    Page2 = 4,
-    Page3 = 5,
-}
 
 /// <summary>
 /// Decides when each menu feature opens, keeps how far its first-use tutorial has got, queues the unlock

@@ -8,14 +8,6 @@ using Game.Data.Tables;
 
 namespace Game.Progression.Player;
 
-public enum ProtagonistHeadUnlockType
-{
-    Direct = 1,
-    Hero = 2,
-    Chapter = 3,
-    Item = 4,
-}
-
 /// <summary>The player's own figure: level from total experience, nickname and avatar head.</summary>
 public sealed class ProtagonistManager : SingletonBehaviour<ProtagonistManager>
 {

@@ -236,7 +236,6 @@ public static class MenuServices
         }
     }
 
-
     // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
     private static HostState S => GameContext.Current.Part<HostState>();
 
@@ -251,18 +250,3 @@ public static class MenuServices
         public Func<(PackageOffer? Offer, bool NewToActivityList)>? PickHeroPackageOffer;
     }
 }
-
-/// <summary>One language the player can pick.</summary>
-public sealed record LanguageChoice(string Code, string DisplayName);
-
-public interface ILanguageChoices
-{
-    IReadOnlyList<LanguageChoice> Available { get; }
-    LanguageChoice? Current { get; }
-
-    /// <summary>Makes the language current, stores it and tells the labels; false when its texts could not load.</summary>
-    bool Change(LanguageChoice language);
-}
-
-/// <summary>An automatic package offer: the package row's id and type (4: limited hero offer).</summary>
-public sealed record PackageOffer(long PackageId, int Type);

@@ -1,0 +1,7 @@
+namespace Game.Common;
+
+public sealed class SystemClock : IClock
+{
+    public static readonly SystemClock Instance = new();
+    public DateTime UtcNow => DateTime.UtcNow;
+}
