@@ -58,6 +58,56 @@ public sealed class LayeringTests
         Assert.True(offences.Count == 0, "Mutable static state (keep it in the game context):\n" + string.Join("\n", offences));
     }
 
+    // Files that still hold a second public type, each with its reason.
+    private static readonly Dictionary<string, string> SeveralTypesAllowed = new()
+    {
+        // The probe and the sign-in status are being reworked on another branch; split them once that lands.
+        ["Common/ConnectivityProbe.cs"] = "IConnectivityProbe with LocalConnectivityProbe",
+        ["Framework/Social/SocialManager.cs"] = "SocialSignInStatus beside its manager",
+        ["Common/ConnectivityProbeHttp.cs"] = "HttpConnectivityProbe, to be renamed to its type",
+    };
+
+    [Fact]
+    public void EachSourceFileHoldsOnePublicTypeNamedAsTheFile()
+    {
+        var root = Path.Combine(RepoRoot(), "src", "Game");
+        var offences = new List<string>();
+        foreach (var path in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(root, path).Replace('\\', '/');
+            // Build output, generated code and the table rows (a table beside its row type) are outside the rule.
+            if (rel.StartsWith("obj/", StringComparison.Ordinal) || rel.StartsWith("bin/", StringComparison.Ordinal) ||
+                rel.EndsWith(".g.cs", StringComparison.Ordinal) || rel.StartsWith("Data/Tables/", StringComparison.Ordinal) ||
+                SeveralTypesAllowed.ContainsKey(rel)) continue;
+            var names = PublicTopLevelTypes(File.ReadAllText(path));
+            // A partial part (LootManager.Grants.cs) is named after its type's first segment.
+            var fileType = Path.GetFileNameWithoutExtension(path).Split('.')[0];
+            if (names.Count > 1 || names.Any(n => n != fileType)) offences.Add($"{rel}: {string.Join(", ", names)}");
+        }
+        Assert.True(offences.Count == 0, "Files with another public type than their name:\n" + string.Join("\n", offences));
+    }
+
+    [Fact]
+    public void TheFileScanSeesASecondPublicType()
+    {
+        const string text = "namespace Game.Common;\n\n/// <summary>x</summary>\npublic sealed class A\n{\n    public sealed class Nested { }\n}\n\n" +
+                            "public enum B { One }\ninternal sealed class C { }\npublic readonly record struct D(int X);\n";
+        Assert.Equal(["A", "B", "D"], PublicTopLevelTypes(text));
+    }
+
+    private static List<string> PublicTopLevelTypes(string text) =>
+        System.Text.RegularExpressions.Regex.Matches(text,
+                @"^(?:\[[^\]\n]*\]\s*)?public (?:static |sealed |abstract |partial |readonly )*(?:class|struct|interface|enum|record(?: struct| class)?) (\w+)",
+                System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value).ToList();
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Game.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("The repository root (Game.slnx) was not found above the test output.");
+    }
+
     [Fact]
     public void TheStaticScanSeesFieldsAutoPropertiesEventsAndMutableCollections()
     {

@@ -1,5 +1,51 @@
 namespace Game.Framework.Hints;
 
+/// <summary>
+/// What the computed hints read from the shop, equipment, hero, talent, blessing and battle-pass services.
+/// The owners link their implementation at start-up (<see cref="RedPointManager.Source"/>).
+/// </summary>
+public interface IRedPointSource
+{
+    /// <summary>The rare (false) or epic (true) box can still be opened by an ad today.</summary>
+    bool IsAdBoxAvailable(bool epic);
+
+    /// <summary>Rare (false) or epic (true) keys held.</summary>
+    int GetKeyCount(bool epic);
+
+    int GetDiamondAdStep();
+    int DiamondAdOfferCount { get; }
+    int GetGoldAdCount();
+    int GoldAdOfferCount { get; }
+
+    /// <summary>Equipment position 1 to 6 can be levelled now.</summary>
+    bool CanLevelUpPosition(int position);
+
+    bool HasMergeable();
+
+    /// <summary>Equipment position 1 to 6 is empty and an owned piece fits it.</summary>
+    bool CanEquipPosition(int position);
+
+    /// <summary>Heroes of the unlocked-hero map, in its order.</summary>
+    IEnumerable<long> UnlockedHeroes();
+
+    bool CanHeroLevelUp(long heroId);
+
+    bool CanBuyTalent();
+
+    /// <summary>Blessing 0 (attack), 1 (health) or 2 (defence) was taken within its running time.</summary>
+    bool IsBlessingRunning(int blessing);
+
+    bool CanClaimDailyBox();
+
+    /// <summary>The tasks of the current period (the service may make the day's tasks first).</summary>
+    IEnumerable<BattlePassTaskView> BattlePassTasks();
+
+    bool HasBattlePassTier(int tier);
+
+    /// <summary>The current period, or null when none runs.</summary>
+    BattlePassRewardView? BattlePassRewards();
+}
+
 /// <summary>Stands in until the services are linked: nothing is waiting, so every computed hint stays off.</summary>
 internal sealed class UnlinkedRedPointSource : IRedPointSource
 {
