@@ -15,11 +15,7 @@ public sealed class MenuShellTests
     {
         public int Shows;
         protected override void OnShow() => Shows++;
-        public void Close()
-        {
-            Hide();
-            Opener?.SetActive(true);
-        }
+        public void Close() => Hide();
     }
 
     private static ProbePopup Probe(Transform layer)
@@ -27,6 +23,32 @@ public sealed class MenuShellTests
         var go = GameObject.CreateUI("probe", layer);
         go.SetActive(false);
         return go.AddComponent<ProbePopup>();
+    }
+
+    [Fact]
+    public void HidingAPopupShowsItsOpenerAgainBeforeItsListenersRunButHidingAllAtOnceDoesNot()
+    {
+        using var host = new global::Engine.Hosting.HeadlessHost();
+        host.Scenes.CreateScene("t");
+        var page = GameObject.CreateUI("page");
+        var popup = Probe(GameObject.CreateUI("layer").Transform);
+        bool? pageShownForListener = null;
+        popup.Show(page, 3);
+        page.SetActive(false);
+        popup.OnHideEvent = () => pageShownForListener = page.ActiveSelf;
+        popup.Hide();
+        Assert.True(page.ActiveSelf);
+        Assert.True(pageShownForListener);
+
+        popup.Show(page, 3);
+        page.SetActive(false);
+        popup.HideImmediately();
+        Assert.False(page.ActiveSelf);
+
+        // Without an opener nothing else changes.
+        popup.Show();
+        popup.Hide();
+        Assert.False(page.ActiveSelf);
     }
 
     [Fact]
