@@ -20,6 +20,7 @@ using Game.Framework.Resources;
 using Game.Framework.Tutorial;
 using Game.Framework.Ui;
 using Game.LiveOps;
+using Game.LiveOps.BattlePass;
 using Game.LiveOps.Activities;
 using Game.Progression;
 using Game.Progression.Equipment;
@@ -61,6 +62,15 @@ public static class GameLinks
         hooks.StartFeatureTutorial = feature => TutorialManager.Instance.StartFeatureGuide(feature);
         hooks.IsAdFree = () => ProfileManager.Instance.IsAdFree();
         hooks.SetAdFree = on => ProfileManager.Instance.SetAdFreeForever(on);
+        // Pass experience granted before the battle-pass screens exist is kept in its period.
+        hooks.AddBattlePassExp = amount =>
+        {
+            var pass = BattlePassManager.Instance;
+            var period = pass.CurrentPeriod();
+            if (period <= 0) return false;
+            pass.AddExp(period, amount);
+            return true;
+        };
 
         // Task events reach the battle pass and the activities.
         context.Data.TaskSink = new ManagerTaskEventSink();

@@ -219,7 +219,11 @@ public sealed class LootGrantTests : IDisposable
     public void ServicesOfOtherManagersAreCalledAndSkippedWhenMissing()
     {
         using (Log.Capture())
-            Assert.Empty(Grant((NoAds, 1), (FreeBlessing, 1), (CardPack, 2)));
+        {
+            // Without an album the card packs wait unopened among the items; nothing granted is dropped.
+            Assert.Equal([(CardPack, 2)], Entries(Grant((NoAds, 1), (FreeBlessing, 1), (CardPack, 2))));
+            Assert.Equal(2, f.State.ItemCountMap[CardPack]);
+        }
 
         var calls = new List<string>();
         GameContext.Current.Hooks.SetAdFree = v => calls.Add($"adfree {v}");
@@ -228,6 +232,8 @@ public sealed class LootGrantTests : IDisposable
         var granted = Grant((NoAds, 1), (FreeBlessing, 1), (CardPack, 2));
         Assert.Equal(["adfree True", "blessing", "pack 88 x2"], calls);
         Assert.Equal(3, granted.Count);
+        // An album that opens the pack keeps no unopened copy.
+        Assert.Equal(2, f.State.ItemCountMap[CardPack]);
     }
 
     [Fact]

@@ -177,7 +177,14 @@ public sealed partial class LootManager
                     else Log.Warn($"Awakening item {itemId}: option {item.RelatedID} is unknown or already unlocked; not granted");
                     break;
                 case ItemType.Collection:
-                    if (Call(GameContext.Current.Hooks.OpenCardPack, item.RelatedID, n, itemId)) AddCount(granted, itemId, n);
+                    if (GameContext.Current.Hooks.OpenCardPack is { } openPack) openPack(item.RelatedID, n);
+                    else
+                    {
+                        // No album to open it into yet: the pack waits unopened among the items, so nothing granted is lost.
+                        state.ItemCountMap[itemId] = Add(state.ItemCountMap.GetValueOrDefault(itemId), n);
+                        Log.Info($"Card pack {item.RelatedID} x{n} kept unopened (item {itemId}): no collection service yet");
+                    }
+                    AddCount(granted, itemId, n);
                     break;
                 default:
                     state.ItemCountMap[itemId] = Add(state.ItemCountMap.GetValueOrDefault(itemId), n);
