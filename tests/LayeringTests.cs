@@ -28,6 +28,8 @@ public sealed class LayeringTests
         // move into the context with the generated table layer.
         ["Game.Data.Tables.EntityLoader.<ResourceRoot>k__BackingField"] = "shipped content folder",
         ["Game.Data.Tables.EntityManager.tables"] = "shipped table cache",
+        // Clips synthesised from fixed recipes: the same bytes for every host, rendered once on worker threads.
+        ["Game.Framework.Audio.GameSounds.Rendered"] = "immutable clip cache",
     };
 
     private static Assembly GameAssembly => typeof(Game.Common.GameContext).Assembly;
@@ -162,7 +164,8 @@ public sealed class LayeringTests
     }
 
     private static readonly Type[] MutableCollections =
-        [typeof(List<>), typeof(Dictionary<,>), typeof(HashSet<>), typeof(Queue<>), typeof(Stack<>), typeof(SortedDictionary<,>)];
+        [typeof(List<>), typeof(Dictionary<,>), typeof(HashSet<>), typeof(Queue<>), typeof(Stack<>), typeof(SortedDictionary<,>),
+            typeof(System.Runtime.CompilerServices.ConditionalWeakTable<,>), typeof(System.Collections.Concurrent.ConcurrentDictionary<,>)];
 
     private static bool IsMutableCollection(Type t) => t.IsGenericType && MutableCollections.Contains(t.GetGenericTypeDefinition());
 

@@ -223,6 +223,8 @@ public sealed class RewardPopupTests : IDisposable
         links.Items[31] = new ItemEntity { Id = 31, Type = 5, BackColor = 4, Icon = "item_key_rare" };
         popup.Show(Map((31, 3)));
         var cell = popup.rewardSingleItem!;
+        // The icon comes through the resource manager: hidden until its atlas answers.
+        for (var i = 0; i < 5 && cell.iconImg!.Sprite != UiKit.Current.Sprite("icon_key"); i++) host.Step();
         Assert.Same(UiKit.Current.Sprite("icon_key"), cell.iconImg!.Sprite);
         Assert.Equal(RewardIcons.BackColors[4], cell.bgImg!.Color);
         Assert.True(cell.iconImg.GameObject.ActiveSelf);

@@ -91,7 +91,8 @@ public sealed class ResourceManager : SingletonBehaviour<ResourceManager>
         public int Generation;
     }
 
-    private static readonly ConditionalWeakTable<Image, PendingImage> PendingImages = new();
+    // Images waiting for their sprite, held weakly so a destroyed image does not linger.
+    private readonly ConditionalWeakTable<Image, PendingImage> pendingImages = new();
 
     /// <summary>
     /// Hides the image while its sprite loads so it never shows a stale one, then restores its shown state and sets
@@ -100,10 +101,10 @@ public sealed class ResourceManager : SingletonBehaviour<ResourceManager>
     public void SetImageSprite(string atlas, string sprite, Image image, Action? onDone = null)
     {
         // A second request before the first arrived keeps the state from before the first, and only the newest sets the sprite.
-        if (!PendingImages.TryGetValue(image, out var pending))
+        if (!pendingImages.TryGetValue(image, out var pending))
         {
             pending = new PendingImage { WasShown = Exists(image) && image.GameObject.ActiveSelf };
-            PendingImages.AddOrUpdate(image, pending);
+            pendingImages.AddOrUpdate(image, pending);
         }
         var generation = ++pending.Generation;
         if (Exists(image)) image.GameObject.SetActive(false);
@@ -113,7 +114,7 @@ public sealed class ResourceManager : SingletonBehaviour<ResourceManager>
             {
                 if (pending.Generation == generation)
                 {
-                    PendingImages.Remove(image);
+                    pendingImages.Remove(image);
                     if (Exists(image))
                     {
                         image.GameObject.SetActive(pending.WasShown);

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Hosting;
@@ -15,7 +14,11 @@ public sealed class TutorialCanvas : Behaviour
 {
     public const int SortOrder = 1000;
 
-    private static readonly ConditionalWeakTable<GameHost, AssetStore> Stores = new();
+    // Built once per host and kept in its game context.
+    private sealed class StoreSlot
+    {
+        public AssetStore? Value;
+    }
 
     public string tutorialMask = "tutorial/mask";
     public string tutorialHand = "tutorial/hand";
@@ -46,7 +49,8 @@ public sealed class TutorialCanvas : Behaviour
     {
         if (Loader != null) { Loader.Load(name, done); return; }
         var host = GameHost.Current ?? throw new InvalidOperationException("No host is running.");
-        Stores.GetValue(host, BuiltInPieces).Load(name, done);
+        var slot = GameContext.Of(host).Part<StoreSlot>();
+        (slot.Value ??= BuiltInPieces(host)).Load(name, done);
     }
 
     // The built-in pieces answer like any loaded asset: on a later frame.

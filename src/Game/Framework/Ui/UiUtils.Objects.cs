@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Logging;
 using Engine.Tweening;
 using Engine.UI;
+using Game.Framework.Resources;
 
 namespace Game.Framework.Ui;
 
@@ -93,21 +94,7 @@ public static partial class UiUtils
 
     /// <summary>Hides the image while its sprite is looked up, gives it the sprite (none when the atlas lacks
     /// it), shows it again only if it was shown, then runs the callback (also when the image is gone).</summary>
-    public static void LoadSprite(Image image, string atlas, string sprite, Action? done = null)
-    {
-        if (!image.IsDestroyed)
-        {
-            var wasShown = image.GameObject.ActiveSelf;
-            image.GameObject.SetActive(false);
-            Engine.Graphics.Sprite? found = null;
-            try { found = Services.GetSprite(atlas, sprite); }
-            catch (Exception e) { Log.Warn($"Sprite '{sprite}' of '{atlas}' failed to load", e); }
-            if (!image.IsDestroyed)
-            {
-                image.Sprite = found;
-                if (wasShown) image.GameObject.SetActive(true);
-            }
-        }
-        done?.Invoke();
-    }
+    public static void LoadSprite(Image image, string atlas, string sprite, Action? done = null) =>
+        // The resource manager hides the image while the atlas loads and restores its shown state afterwards.
+        ResourceManager.Instance.SetImageSprite(atlas, sprite, image, done);
 }

@@ -14,6 +14,13 @@ public static partial class UiUtils
         graphic.SetAnimation(0, name, loop);
     }
 
+    /// <summary>As <see cref="PlayAnimation(SkeletonAnimator?, string, bool)"/> with the animation the reference names.</summary>
+    public static void PlayAnimation(SkeletonAnimator? graphic, AnimationReference? reference, bool loop)
+    {
+        if (reference == null) { Log.Warn($"No animation reference for '{graphic?.Name}'"); return; }
+        PlayAnimation(graphic, reference.AnimationName, loop);
+    }
+
     public static void PlayStartAnimation(SkeletonAnimator? graphic, bool loop)
     {
         if (!Playable(graphic) || StartAnimation(graphic!) is not { } name) return;
@@ -37,6 +44,18 @@ public static partial class UiUtils
             fired = true;
             done();
         };
+    }
+
+    /// <summary>As <see cref="PlayAnimationThen(SkeletonAnimator?, string, Action?)"/> with the animation the
+    /// reference names; without a reference the callback runs at once.</summary>
+    public static void PlayAnimationThen(SkeletonAnimator? graphic, AnimationReference? reference, Action? done)
+    {
+        if (reference == null)
+        {
+            done?.Invoke();
+            return;
+        }
+        PlayAnimationThen(graphic, reference.AnimationName, done);
     }
 
     public static void PlayStartAnimationThen(SkeletonAnimator? graphic, Action? done)
