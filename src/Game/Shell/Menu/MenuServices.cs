@@ -153,6 +153,11 @@ public static class MenuServices
 
     public static void SetSoundVolume(float volume) => ProfileManager.Instance.SetSoundVolume(volume);
 
+    public static bool IsVibration => ProfileManager.Instance.GetVibration();
+
+    /// <summary>Stores the player's vibration switch (the profile owns it).</summary>
+    public static void SetVibration(bool on) => ProfileManager.Instance.SetVibration(on);
+
     /// <summary>Signing in is offered while it waits or has failed.</summary>
     public static SocialSignInStatus SignInState => Live<SocialManager>()?.Status ?? SocialSignInStatus.NotInit;
 

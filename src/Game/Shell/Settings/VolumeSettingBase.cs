@@ -53,9 +53,8 @@ public abstract class VolumeSettingBase : KitPopup
     {
         if (isSwitching) return;
         isSwitching = true;
-        var state = MenuServices.State;
-        var on = !state.IsVibration;
-        state.IsVibration = on;
+        var on = !MenuServices.IsVibration;
+        MenuServices.SetVibration(on);
         if (vibrationBar == null)
         {
             isSwitching = false;
