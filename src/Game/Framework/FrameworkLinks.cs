@@ -1,3 +1,4 @@
+using Game.Common;
 using Game.Data;
 
 namespace Game.Framework;
@@ -13,7 +14,7 @@ public sealed class FrameworkLinks
     public Func<GameDataProxy?> PlayerState { get; set; } = () => null;
 
     /// <summary>The device clock in UTC.</summary>
-    public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+    public Func<DateTime> UtcNow { get; set; } = () => TimeService.Now;
 
     /// <summary>The running chapter battle's chapter id and wave number (index + 1); null outside the battle scene.</summary>
     public Func<(long ChapterId, int Wave)?> RunningBattle { get; set; } = () => null;
