@@ -76,104 +76,119 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     public float PaidCooldown => paidCooldown;
 
     public static event Action? SdkInitialized
-
     {
-
         add => S.SdkInitialized += value;
-
         remove => S.SdkInitialized -= value;
-
     }
+
     public static event Action<AdType, MediationType, double, string, string, string, string>? AdRevenuePaid
     {
         add => S.AdRevenuePaid += value;
         remove => S.AdRevenuePaid -= value;
     }
+
     public static event Action<MediationType>? BannerShown
     {
         add => S.BannerShown += value;
         remove => S.BannerShown -= value;
     }
+
     public static event Action<string>? BannerLoadFailed
     {
         add => S.BannerLoadFailed += value;
         remove => S.BannerLoadFailed -= value;
     }
+
     public static event Action<string>? MrecLoadFailed
     {
         add => S.MrecLoadFailed += value;
         remove => S.MrecLoadFailed -= value;
     }
+
     public static event Action<string>? InterstitialFailed
     {
         add => S.InterstitialFailed += value;
         remove => S.InterstitialFailed -= value;
     }
+
     public static event Action<MediationType>? InterstitialShowing
     {
         add => S.InterstitialShowing += value;
         remove => S.InterstitialShowing -= value;
     }
+
     public static event Action<MediationType>? InterstitialDisplayed
     {
         add => S.InterstitialDisplayed += value;
         remove => S.InterstitialDisplayed -= value;
     }
+
     public static event Action<string>? InterstitialUnavailable
     {
         add => S.InterstitialUnavailable += value;
         remove => S.InterstitialUnavailable -= value;
     }
+
     public static event Action? InterstitialHidden
     {
         add => S.InterstitialHidden += value;
         remove => S.InterstitialHidden -= value;
     }
+
     public static event Action<string>? RewardedFailed
     {
         add => S.RewardedFailed += value;
         remove => S.RewardedFailed -= value;
     }
+
     public static event Action<int, MediationType>? RewardedShowing
     {
         add => S.RewardedShowing += value;
         remove => S.RewardedShowing -= value;
     }
+
     public static event Action<int, MediationType>? RewardedDisplayed
     {
         add => S.RewardedDisplayed += value;
         remove => S.RewardedDisplayed -= value;
     }
+
     public static event Action? RewardedHidden
     {
         add => S.RewardedHidden += value;
         remove => S.RewardedHidden -= value;
     }
+
     public static event Action<string>? RewardedClicked
     {
         add => S.RewardedClicked += value;
         remove => S.RewardedClicked -= value;
     }
+
     public static event Action<int, MediationType>? RewardedRewarded
     {
         add => S.RewardedRewarded += value;
         remove => S.RewardedRewarded -= value;
     }
+
     public static event Action<string>? RewardedUnavailable
     {
         add => S.RewardedUnavailable += value;
         remove => S.RewardedUnavailable -= value;
     }
+
     public static event Action<string>? AppOpenLoadFailed
     {
         add => S.AppOpenLoadFailed += value;
         remove => S.AppOpenLoadFailed -= value;
     }
+
     public static event Action<bool, bool>? ConsentResolved
     {
         add => S.ConsentResolved += value;
         remove => S.ConsentResolved -= value;
     }
+
 
 
     protected override void Awake()

@@ -20,13 +20,9 @@ public sealed class AppSettings
     public bool enableVibrations = true;
 
     public static Func<AppSettings> Source
-
     {
-
         get => S.Source;
-
         set => S.Source = value;
-
     }
 
     // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.

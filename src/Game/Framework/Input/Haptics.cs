@@ -31,14 +31,11 @@ public static class Haptics
     private const int SelectionAmplitude = 40;
 
     private static int apiLevel
-
     {
-
         get => S.apiLevel;
-
         set => S.apiLevel = value;
-
     }
+
     private static IVibrator vibrator
     {
         get => S.vibrator;

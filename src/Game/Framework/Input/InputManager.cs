@@ -14,13 +14,9 @@ public sealed class InputManager : SingletonBehaviour<InputManager>
     public const float MaxLockSeconds = 10f;
 
     public static bool InputEnabled
-
     {
-
         get => S.InputEnabled;
-
         private set => S.InputEnabled = value;
-
     }
 
     public EventSystem? eventSystem;

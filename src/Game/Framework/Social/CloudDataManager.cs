@@ -30,19 +30,17 @@ public sealed class CloudDataManager : SingletonBehaviour<CloudDataManager>
     public Func<CloudRecord, bool>? OnCheckNewerHandler;
 
     private static event Action<CloudRecord?>? CloudLoaded
-
     {
-
         add => S.CloudLoaded += value;
-
         remove => S.CloudLoaded -= value;
-
     }
+
     private static event Action<CloudRecord>? CloudSaved
     {
         add => S.CloudSaved += value;
         remove => S.CloudSaved -= value;
     }
+
 
     public static void AddCloudLoadedListener(Action<CloudRecord?> a) => CloudLoaded += a;
     public static void RemoveCloudLoadedListener(Action<CloudRecord?> a) => CloudLoaded -= a;

@@ -22,19 +22,17 @@ public sealed class SocialManager : SingletonBehaviour<SocialManager>
     private int signInAttempt;
 
     private static event Action<CloudRecord?>? CloudDataLoaded
-
     {
-
         add => S.CloudDataLoaded += value;
-
         remove => S.CloudDataLoaded -= value;
-
     }
+
     private static event Action<CloudRecord>? CloudDataSaved
     {
         add => S.CloudDataSaved += value;
         remove => S.CloudDataSaved -= value;
     }
+
 
     public static void AddCloudDataLoadedListener(Action<CloudRecord?> a) => CloudDataLoaded += a;
     public static void RemoveCloudDataLoadedListener(Action<CloudRecord?> a) => CloudDataLoaded -= a;

@@ -17,13 +17,9 @@ public sealed class GuideMask : Behaviour
     private const float CornerEpsilon = 1e-10f;
 
     public static GuideMask? Self
-
     {
-
         get => S.Self;
-
         private set => S.Self = value;
-
     }
 
     private RectTransform? holeRect;

@@ -33,13 +33,9 @@ public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
     private readonly Dictionary<Piece, List<Action>> waiting = new();
 
     public static ITutorialInput Input
-
     {
-
         get => S.Input;
-
         set => S.Input = value;
-
     }
 
     /// <summary>The menu shell, while one exists.</summary>

@@ -17,6 +17,7 @@ public abstract class FeatureAnnouncement<TSelf> : PopupBase where TSelf : Featu
         get => S.instance;
         set => S.instance = value;
     }
+
     protected bool closing;
 
     public FeatureType Feature { get; protected set; }

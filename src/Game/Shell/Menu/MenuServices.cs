@@ -119,6 +119,7 @@ public static class MenuServices
         get => S.ActivityIdToShow;
         set => S.ActivityIdToShow = value;
     }
+
     public static Action? ClearActivityIdToShow
     {
         get => S.ClearActivityIdToShow;
@@ -135,11 +136,13 @@ public static class MenuServices
         get => S.PickNoAdPackageOffer;
         set => S.PickNoAdPackageOffer = value;
     }
+
     public static Func<PackageOffer?>? PickDailyPackageOffer
     {
         get => S.PickDailyPackageOffer;
         set => S.PickDailyPackageOffer = value;
     }
+
     public static Func<(PackageOffer? Offer, bool NewToActivityList)>? PickHeroPackageOffer
     {
         get => S.PickHeroPackageOffer;

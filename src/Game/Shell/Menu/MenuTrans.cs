@@ -33,13 +33,9 @@ public sealed class MenuTrans : SingletonBehaviour<MenuTrans>
         [(RedPointType.Shop, 0), (RedPointType.Equip, 1), (RedPointType.Hero, 3), (RedPointType.Talent, 4)];
 
     private static Action<FeatureType>? featureUnlockShown
-
     {
-
         get => S.featureUnlockShown;
-
         set => S.featureUnlockShown = value;
-
     }
 
     /// <summary>Raised when the notice of a newly unlocked feature is shown.</summary>

@@ -21,16 +21,10 @@ public sealed class ProfileManager : SingletonBehaviour<ProfileManager>
     public bool isLoaded;
 
     // Never raised yet: when music switching should tell the audio handler is still open.
-    private static Action<bool>? musicToggled
-    {
-        get => S.musicToggled;
-        set => S.musicToggled = value;
-    }
-
     public static event Action<bool>? MusicToggled
     {
-        add => musicToggled += value;
-        remove => musicToggled -= value;
+        add => S.musicToggled += value;
+        remove => S.musicToggled -= value;
     }
 
     public static void AddMusicToggledListener(Action<bool> listener) => MusicToggled += listener;

@@ -21,24 +21,18 @@ public sealed class SessionManager : SingletonBehaviour<SessionManager>
     private readonly TimeSpan minimumBreak = TimeSpan.FromSeconds(120);
 
     public static event Action? FirstRun
-
     {
-
         add => S.FirstRun += value;
-
         remove => S.FirstRun -= value;
-
     }
+
 
     public static event Action<int>? OldDataVersion
-
     {
-
         add => S.OldDataVersion += value;
-
         remove => S.OldDataVersion -= value;
-
     }
+
 
     public static void AddFirstRunListener(Action listener) => FirstRun += listener;
 
