@@ -12,7 +12,8 @@ namespace Tests.Progression;
 
 /// <summary>
 /// A host with a scene, a fresh player state over a throwaway store, small in-memory tables and recording fakes
-/// for the neighbouring services. Everything static is put back on dispose.
+/// for the neighbouring services, all in that host's game context. Only the shipped-table cache is process-wide and
+/// is cleared on dispose.
 /// </summary>
 public class ProgressionFixture : IDisposable
 {
@@ -29,16 +30,18 @@ public class ProgressionFixture : IDisposable
     {
         EntityManager.ClearCache();
         host.Scenes.CreateScene("t");
-        GameContext.Current.Progression.State = () => state;
-        GameContext.Current.Progression.RedPoints = links;
-        GameContext.Current.Progression.Analytics = links;
-        GameContext.Current.Progression.Tasks = links;
-        GameContext.Current.Progression.ChapterResults = links;
-        GameContext.Current.Progression.Loot = links;
-        GameContext.Current.Progression.Blessings = links;
-        GameContext.Current.Progression.Chapters = new LiveChapters();
-        GameContext.Current.Random = random;
-        GameContext.Current.Data.CloudOffer = (_, force) => saves.Add(force);
+        var context = GameContext.Of(host);
+        var progression = context.Progression;
+        progression.State = () => state;
+        progression.RedPoints = links;
+        progression.Analytics = links;
+        progression.Tasks = links;
+        progression.ChapterResults = links;
+        progression.Loot = links;
+        progression.Blessings = links;
+        progression.Chapters = new LiveChapters();
+        context.Random = random;
+        context.Data.CloudOffer = (_, force) => saves.Add(force);
     }
 
     protected static void Table<T>(T table) where T : EntitiesBase => EntityManager.SetTable(table);
