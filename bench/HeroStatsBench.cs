@@ -24,11 +24,11 @@ public class HeroStatsBench
     public void Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), "stats-bench-" + Guid.NewGuid().ToString("N")[..8]);
+        host = new HeadlessHost();
+        host.Scenes.CreateScene("bench");
         GameContext.Current.Data.Settings = new StoredSettings(Path.Combine(folder, "settings.json"));
         proxy = new GameDataProxy(new GameData());
         GameContext.Current.Progression.State = () => proxy;
-        host = new HeadlessHost();
-        host.Scenes.CreateScene("bench");
 
         var equipment = new List<EquipmentEntity>();
         var stats = new List<EquipStatsEntity>();

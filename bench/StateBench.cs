@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Engine.Hosting;
 using Engine.Storage;
 using Game.Common;
 using Game.Data;
@@ -13,10 +14,14 @@ public class StateBench
     private GameDataProxy proxy = null!;
     private int counter;
 
+    // The player state reads and writes through a host's game context.
+    private HeadlessHost host = null!;
+
     [GlobalSetup]
     public void Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), "state-bench-" + Guid.NewGuid().ToString("N")[..8]);
+        host = new HeadlessHost();
         GameContext.Current.Data.Settings = new StoredSettings(Path.Combine(folder, "settings.json"));
         proxy = new GameDataProxy(new GameData());
         Fill(proxy);
@@ -26,6 +31,7 @@ public class StateBench
     [GlobalCleanup]
     public void Cleanup()
     {
+        host.Dispose();
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 
