@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
-using Game.Shell.Player;
 using Game.Shell;
+using Game.Shell.Player;
 
 namespace Bench;
 

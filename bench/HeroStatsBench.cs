@@ -1,10 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
 using Engine.Storage;
-using Game.Data.Tables;
+using Game.Common;
 using Game.Data;
-using Game.Progression.Common;
+using Game.Data.Tables;
 using Game.Progression;
+using Game.Progression.Common;
 
 namespace Bench;
 
@@ -23,11 +24,11 @@ public class HeroStatsBench
     public void Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), "stats-bench-" + Guid.NewGuid().ToString("N")[..8]);
-        SettingsStore.Settings = new StoredSettings(Path.Combine(folder, "settings.json"));
-        proxy = new GameDataProxy(new GameData());
-        ProgressionLinks.State = () => proxy;
         host = new HeadlessHost();
         host.Scenes.CreateScene("bench");
+        GameContext.Current.Data.Settings = new StoredSettings(Path.Combine(folder, "settings.json"));
+        proxy = new GameDataProxy(new GameData());
+        GameContext.Current.Progression.State = () => proxy;
 
         var equipment = new List<EquipmentEntity>();
         var stats = new List<EquipStatsEntity>();
@@ -78,9 +79,7 @@ public class HeroStatsBench
     public void Cleanup()
     {
         host.Dispose();
-        ProgressionLinks.Reset();
         EntityManager.ClearCache();
-        SettingsStore.ResetSettings();
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 

@@ -1,10 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
 using Engine.Storage;
-using Game.Data.Tables;
+using Game.Common;
 using Game.Data;
-using Game.Progression.Loot;
+using Game.Data.Tables;
 using Game.Progression;
+using Game.Progression.Loot;
 
 namespace Bench;
 
@@ -23,9 +24,9 @@ public class LootBench
         folder = Path.Combine(Path.GetTempPath(), "loot-bench-" + Guid.NewGuid().ToString("N")[..8]);
         host = new HeadlessHost();
         host.Scenes.CreateScene("bench");
-        SettingsStore.Settings = new StoredSettings(Path.Combine(folder, "settings.json"));
+        GameContext.Current.Data.Settings = new StoredSettings(Path.Combine(folder, "settings.json"));
         proxy = new GameDataProxy(new GameData());
-        ProgressionLinks.State = () => proxy;
+        GameContext.Current.Progression.State = () => proxy;
 
         var items = new List<ItemEntity> { new() { Id = 1, Type = 0 }, new() { Id = 2, Type = 0 } };
         for (var i = 0; i < 100; i++) items.Add(new ItemEntity { Id = 1000 + i, Type = 1 });
@@ -46,9 +47,7 @@ public class LootBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        ProgressionLinks.Reset();
         EntityManager.ClearCache();
-        SettingsStore.ResetSettings();
         host.Dispose();
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }

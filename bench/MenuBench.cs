@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
 using Engine.Storage;
+using Game.Common;
 using Game.Data;
 using Game.Framework.Ui;
 using Game.Progression;
@@ -20,10 +21,10 @@ public class MenuBench
     public void Setup()
     {
         host = new HeadlessHost(new HostOptions { NoLogFile = true, RealFontMetrics = true });
-        SettingsStore.Settings = new StoredSettings();
+        GameContext.Current.Data.Settings = new StoredSettings();
         var state = new GameDataProxy(new GameData()) { CurrentChapter = 5, Nickname = "Arthur" };
         for (var f = 0; f <= 7; f++) state.UnlockedFeatureTutorialMap[f] = 8;
-        ProgressionLinks.State = () => state;
+        GameContext.Current.Progression.State = () => state;
         _ = UiKit.Current;
         host.Scenes.Register(MenuScene.Name, s => MenuScene.Build(s));
         host.Scenes.LoadSceneNow(MenuScene.Name);
@@ -34,8 +35,6 @@ public class MenuBench
     public void Cleanup()
     {
         host?.Dispose();
-        ProgressionLinks.Reset();
-        SettingsStore.ResetSettings();
     }
 
     [Benchmark]

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Engine.Hosting;
 using Game.Common;
 
 namespace Bench;
@@ -10,9 +11,13 @@ public class RandomBench
     private readonly int[] weights = new int[200];
     private readonly List<long[]> rows = new();
 
+    // The draws come from a host's game context.
+    private HeadlessHost host = null!;
+
     [GlobalSetup]
     public void Setup()
     {
+        host = new HeadlessHost();
         RandomUtil.Seed(1);
         for (var i = 0; i < weights.Length; i++)
         {
@@ -20,6 +25,9 @@ public class RandomBench
             rows.Add([i, weights[i]]);
         }
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
 
     [Benchmark]
     public int PickWeightedIndex() => RandomUtil.PickWeightedIndex(weights);

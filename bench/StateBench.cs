@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Storage;
+using Game.Common;
 using Game.Data;
 
 namespace Bench;
@@ -13,11 +15,15 @@ public class StateBench
     private GameDataProxy proxy = null!;
     private int counter;
 
+    // The player state reads and writes through a host's game context.
+    private HeadlessHost host = null!;
+
     [GlobalSetup]
     public void Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), "state-bench-" + Guid.NewGuid().ToString("N")[..8]);
-        SettingsStore.Settings = new StoredSettings(Path.Combine(folder, "settings.json"));
+        host = new HeadlessHost();
+        GameContext.Current.Data.Settings = new StoredSettings(Path.Combine(folder, "settings.json"));
         proxy = new GameDataProxy(new GameData());
         Fill(proxy);
         proxy.Save(false);
@@ -26,7 +32,7 @@ public class StateBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        SettingsStore.ResetSettings();
+        host.Dispose();
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 

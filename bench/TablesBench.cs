@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
-using Game.Data.Tables;
 using Game.Data;
+using Game.Data.Tables;
 
 namespace Bench;
 

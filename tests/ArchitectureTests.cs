@@ -1,5 +1,5 @@
-using System.Reflection.Emit;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Tests;
 
@@ -64,8 +64,15 @@ public sealed class ArchitectureTests
         return ns == BackendNamespace || ns.StartsWith(BackendNamespace + ".", StringComparison.Ordinal);
     }
 
-    private static List<string> Scan(Assembly assembly, Func<Type, bool> include)
+    private static List<string> Scan(Assembly assembly, Func<Type, bool> include) => ScanReferences(assembly, include, IsRaylib);
+
+    /// <summary>Every use of a type matching <paramref name="offending"/> in the signatures and IL of the included types.</summary>
+    internal static List<string> ScanReferences(Assembly assembly, Func<Type, bool> include, Func<Type, bool> offending) =>
+        ScanReferences(assembly, include, (_, t) => offending(t));
+
+    internal static List<string> ScanReferences(Assembly assembly, Func<Type, bool> include, Func<Type, Type, bool> offending)
     {
+        bool Offends(Type owner, Type t) => Matches(owner, t, offending);
         Type[] types;
         try { types = assembly.GetTypes(); }
         catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
@@ -74,7 +81,7 @@ public sealed class ArchitectureTests
         {
             void Check(Type? t, string where)
             {
-                if (t != null && IsRaylib(t)) found.Add($"{type.FullName}: {where} ({t.FullName})");
+                if (t != null && Offends(type, t)) found.Add($"{type.FullName}: {where} ({t.FullName})");
             }
             Check(type.BaseType, "base type");
             foreach (var i in type.GetInterfaces()) Check(i, "interface");
@@ -94,7 +101,7 @@ public sealed class ArchitectureTests
                 foreach (var member in ReferencedMembers(m, body.GetILAsByteArray() ?? Array.Empty<byte>()))
                 {
                     var owner = member as Type ?? member.DeclaringType;
-                    if (owner != null && IsRaylib(owner)) found.Add($"{type.FullName}: {m.Name} uses {owner.Name}.{member.Name}");
+                    if (owner != null && Offends(type, owner)) found.Add($"{type.FullName}: {m.Name} uses {owner.Name}.{member.Name}");
                     else if (member is FieldInfo fi) Check(fi.FieldType, $"{m.Name} touches {fi.Name}");
                     else if (member is MethodInfo called)
                     {
@@ -105,6 +112,14 @@ public sealed class ArchitectureTests
             }
         }
         return found;
+    }
+
+    private static bool Matches(Type owner, Type t, Func<Type, Type, bool> offending)
+    {
+        if (t.HasElementType) return Matches(owner, t.GetElementType()!, offending);
+        if (t.IsGenericParameter) return false;
+        if (offending(owner, t)) return true;
+        return t.IsGenericType && t.GetGenericArguments().Any(a => Matches(owner, a, offending));
     }
 
     private static bool IsRaylib(Type t)

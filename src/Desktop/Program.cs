@@ -1,7 +1,6 @@
 using Game.Framework.Ui;
 using Game.Shell;
 
-
 namespace Desktop;
 
 public static class Program
@@ -20,9 +19,13 @@ public static class Program
             var assets = Demo.DemoScene.PrepareAssets();
             return DesktopRun.Execute(plan, host => Demo.DemoScene.Boot(host, assets));
         }
-        Game.Framework.Ui.UiKit.PaintAhead();
+        var painted = UiKit.PaintAhead();
         // Checked by the command line already; the stand-in delivers it with the conversion data.
         Services.AttributionStandIn.DeepLink = plan.Options.DeepLink;
-        return DesktopRun.Execute(plan, GameBoot.Start, menuScene: GameScenes.Menu);
+        return DesktopRun.Execute(plan, host =>
+        {
+            UiKit.UsePainted(host, painted);
+            GameBoot.Start(host);
+        }, menuScene: GameScenes.Menu);
     }
 }

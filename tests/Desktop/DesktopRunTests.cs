@@ -12,7 +12,6 @@ public sealed class DesktopRunTests : IDisposable
 
     public void Dispose()
     {
-        TimingUtil.Probe = null!;
         try { Directory.Delete(temp, true); } catch (IOException) { }
     }
 
@@ -33,7 +32,7 @@ public sealed class DesktopRunTests : IDisposable
         var code = DesktopRun.Execute(plan!, host =>
         {
             allowed = host.Options.NetworkAllowed;
-            chosen = TimingUtil.Probe.GetType();
+            chosen = GameContext.Of(host).Connectivity.GetType();
         }, TextWriter.Null, TextWriter.Null);
         Assert.Equal(0, code);
         Assert.Equal((network, probe), (allowed, chosen));

@@ -1,10 +1,11 @@
 using Engine.Hosting;
+using Game.Common;
 using Game.Data;
+using Game.Framework;
 using Game.Framework.Ads;
 using Game.Framework.Analytics;
 using Game.Framework.Popups;
 using Game.Framework.Social;
-using Game.Framework;
 using Game.Shell;
 using Services;
 
@@ -17,16 +18,10 @@ public sealed class AppFixture : IDisposable
     {
         Host = new HeadlessHost();
         Host.Scenes.CreateScene("t");
-        FrameworkLinks.Reset();
-        PlatformServices.Clear();
-        AdManager.ClearEvents();
-        CloudDataManager.ClearEvents();
-        SocialManager.ClearEvents();
         LogEventManager.ClearPending();
-        InstallSourceGate.Reset();
         Proxy = new GameDataProxy(new GameData());
-        FrameworkLinks.PlayerState = () => Proxy;
-        FrameworkLinks.UtcNow = () => Now;
+        GameContext.Current.Framework.PlayerState = () => Proxy;
+        GameContext.Current.Framework.UtcNow = () => Now;
         Config = new AdsConfig { InitDelaySeconds = 0, LoadDelaySeconds = 0, FillRate = fillRate, Seed = 7 };
         AdLog = new AdEventLog(Host.DataFolder);
         Mediation = new LocalMediationService(Host, Config, AdLog, Presenter);
@@ -34,12 +29,12 @@ public sealed class AppFixture : IDisposable
         Attribution = new AttributionStandIn(Host, () => Now);
         Social = new LocalSocialPlatform(Host);
         Review = new LocalReviewService(Host);
-        PlatformServices.Mediation = Mediation;
-        PlatformServices.SpecialMediation = Special;
-        PlatformServices.Attribution = Attribution;
-        PlatformServices.Analytics = new LocalAnalyticsService(Host.DataFolder, () => Now);
-        PlatformServices.Social = Social;
-        PlatformServices.Review = Review;
+        GameContext.Current.Platform.Mediation = Mediation;
+        GameContext.Current.Platform.SpecialMediation = Special;
+        GameContext.Current.Platform.Attribution = Attribution;
+        GameContext.Current.Platform.Analytics = new LocalAnalyticsService(Host.DataFolder, () => Now);
+        GameContext.Current.Platform.Social = Social;
+        GameContext.Current.Platform.Review = Review;
         if (createObject) CreateServicesObject();
     }
 
@@ -91,9 +86,6 @@ public sealed class AppFixture : IDisposable
         Social.Dispose();
         Review.Dispose();
         Host.Dispose();
-        PlatformServices.Clear();
-        FrameworkLinks.Reset();
-        GameDataProxy.CloudOffer = null;
         try { Directory.Delete(Host.DataFolder, recursive: true); } catch (IOException) { }
     }
 }

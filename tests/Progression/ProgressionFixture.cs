@@ -1,21 +1,24 @@
 using Engine.Hosting;
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
-using Game.Progression.Common;
+using Game.Data.Tables;
+using Game.Framework.Analytics;
+using Game.Framework.Hints;
 using Game.Progression;
+using Game.Progression.Common;
 using Tests.Data.State;
 
 namespace Tests.Progression;
 
 /// <summary>
 /// A host with a scene, a fresh player state over a throwaway store, small in-memory tables and recording fakes
-/// for the neighbouring services. Everything static is put back on dispose.
+/// for the neighbouring services, all in that host's game context. Only the shipped-table cache is process-wide and
+/// is cleared on dispose.
 /// </summary>
 public class ProgressionFixture : IDisposable
 {
-    private readonly StoreFixture store = new();
     protected readonly HeadlessHost host = new();
+    private readonly StoreFixture store = new();
     protected readonly GameDataProxy state = new(new GameData());
     protected readonly RecordingLinks links = new();
     protected readonly ScriptedRandom random = new();
@@ -27,15 +30,18 @@ public class ProgressionFixture : IDisposable
     {
         EntityManager.ClearCache();
         host.Scenes.CreateScene("t");
-        ProgressionLinks.State = () => state;
-        ProgressionLinks.RedPoints = links;
-        ProgressionLinks.Analytics = links;
-        ProgressionLinks.Tasks = links;
-        ProgressionLinks.ChapterResults = links;
-        ProgressionLinks.Loot = links;
-        ProgressionLinks.Blessings = links;
-        RandomUtil.Source = random;
-        GameDataProxy.CloudOffer = (_, force) => saves.Add(force);
+        var context = GameContext.Of(host);
+        var progression = context.Progression;
+        progression.State = () => state;
+        progression.RedPoints = links;
+        progression.Analytics = links;
+        progression.Tasks = links;
+        progression.ChapterResults = links;
+        progression.Loot = links;
+        progression.Blessings = links;
+        progression.Chapters = new LiveChapters();
+        context.Random = random;
+        context.Data.CloudOffer = (_, force) => saves.Add(force);
     }
 
     protected static void Table<T>(T table) where T : EntitiesBase => EntityManager.SetTable(table);
@@ -43,9 +49,6 @@ public class ProgressionFixture : IDisposable
     public virtual void Dispose()
     {
         host.Dispose();
-        ProgressionLinks.Reset();
-        RandomUtil.Source = null!;
-        GameDataProxy.CloudOffer = null;
         EntityManager.ClearCache();
         store.Dispose();
         GC.SuppressFinalize(this);

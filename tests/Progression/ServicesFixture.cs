@@ -1,11 +1,13 @@
 using Engine.Hosting;
 using Engine.Storage;
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
 using Game.Progression.Loot;
 using Game.Progression.Player;
 using Game.LiveOps;
+using Game.Data.Tables;
+using Game.Framework.Analytics;
+using Game.Framework.Hints;
 using Game.Progression;
 
 namespace Tests.Progression;
@@ -42,19 +44,15 @@ public sealed class ServicesFixture : IDisposable
     public ServicesFixture()
     {
         Host.Scenes.CreateScene("t");
-        SettingsStore.Settings = new StoredSettings();
+        GameContext.Current.Data.Settings = new StoredSettings();
         State = new GameDataProxy(new GameData());
-        ProgressionHooks.Reset();
-        ProgressionLinks.Reset();
         var recorder = new Recorder(this);
-        ProgressionLinks.State = () => State;
-        ProgressionLinks.RedPoints = recorder;
-        ProgressionLinks.Analytics = recorder;
-        ProgressionHooks.StartFeatureTutorial = Tutorials.Add;
-        GameDataProxy.CloudOffer = (_, force) => { Persists++; if (force) ForcedPersists++; };
-        FeatureManager.UnlockToShow.Clear();
-        FeatureManager.NewUnlock.Clear();
-        ProtagonistManager.LevelUpToShow = 0;
+        GameContext.Current.Progression.State = () => State;
+        GameContext.Current.Progression.RedPoints = recorder;
+        GameContext.Current.Progression.Analytics = recorder;
+        GameContext.Current.Progression.Chapters = new LiveChapters();
+        GameContext.Current.Hooks.StartFeatureTutorial = Tutorials.Add;
+        GameContext.Current.Data.CloudOffer = (_, force) => { Persists++; if (force) ForcedPersists++; };
         LootRandom.Seed(12345);
         EntityManager.ClearCache();
         Loot();
@@ -110,16 +108,7 @@ public sealed class ServicesFixture : IDisposable
 
     public void Dispose()
     {
-        ProgressionHooks.Reset();
-        ProgressionLinks.Reset();
-        GameDataProxy.CloudOffer = null;
-        FeatureManager.UnlockToShow.Clear();
-        FeatureManager.NewUnlock.Clear();
-        ProtagonistManager.LevelUpToShow = 0;
-        TimeService.Clock = null!;
-        RandomUtil.Source = null!;
         EntityManager.ClearCache();
-        SettingsStore.ResetSettings();
         Host.Dispose();
     }
 }

@@ -5,7 +5,6 @@ using Game.Progression.Heroes;
 using Game.Progression.Talents;
 using Game.Progression;
 
-
 namespace Tests.Progression;
 
 /// <summary>The shipped tables hold what the progression managers rely on, read through the managers themselves.</summary>

@@ -3,7 +3,7 @@ using Game.Data.Tables;
 using Game.Progression.Common;
 using Game.Battle;
 using Game.Progression;
-
+using Game.Progression.Loot;
 
 namespace Tests.Progression;
 
@@ -63,11 +63,17 @@ public sealed class StatRecordTests : ProgressionFixture
     [Fact]
     public void TheWalletSpendsOnlyWhatThePlayerHas()
     {
-        var wallet = new ProxyWallet();
+        // The one wallet is the loot service's purses.
+        var wallet = GameContext.Current.Progression.Wallet;
+        Assert.IsType<LootManager>(wallet);
         state.Gold = 50;
         state.Diamond = 5;
         Assert.False(wallet.SpendGold(51));
         Assert.False(wallet.SpendDiamonds(6));
+        // A negative price would pay the player.
+        Assert.False(wallet.SpendGold(-10));
+        Assert.False(wallet.SpendDiamonds(-10));
+        Assert.Equal((50, 5), (state.Gold, state.Diamond));
         Assert.Empty(links.Calls);
         Assert.True(wallet.SpendGold(50));
         Assert.True(wallet.SpendDiamonds(5));

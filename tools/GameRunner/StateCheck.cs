@@ -1,5 +1,7 @@
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Storage;
+using Game.Common;
 using Game.Data;
 
 namespace GameRunner;
@@ -18,7 +20,11 @@ public static class StateCheck
         var mainExisted = File.Exists(path);
         using var cap = Log.Capture();
         var settings = new StoredSettings(path);
-        SettingsStore.Settings = settings;
+        // The player state reads through a game context: a bare host's, with the folder's store put in its place.
+        // A host already running (a test reading its own game's folder) gets its place back afterwards.
+        var previous = GameHost.Current;
+        var host = new HeadlessHost();
+        GameContext.Current.Data.Settings = settings;
         try
         {
             var proxy = new GameDataProxy(new GameData());
@@ -30,7 +36,6 @@ public static class StateCheck
         }
         finally
         {
-            SettingsStore.ResetSettings();
         }
     }
 }

@@ -82,6 +82,9 @@ public abstract class GameHost : IDisposable
     public RoutineScheduler Routines { get; }
     public FontLibrary Fonts { get; }
     public StoredSettings Settings { get; }
+
+    /// <summary>Per-host objects (the game keeps its context here); disposed with the host.</summary>
+    public HostServices Services { get; } = new();
     public abstract IRenderer Renderer { get; }
     public abstract IAudioDevice Audio { get; }
     public abstract ITextureFactory Textures { get; }
@@ -215,6 +218,7 @@ public abstract class GameHost : IDisposable
     public virtual void Dispose()
     {
         if (!quitting) Quit();
+        Services.Dispose();
         if (current == this)
         {
             current = null;

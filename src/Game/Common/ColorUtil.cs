@@ -6,7 +6,7 @@ namespace Game.Common;
 /// <summary>Colours from HTML colour texts, and alpha replacement.</summary>
 public static class ColorUtil
 {
-    private static readonly Dictionary<string, Color> Names = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly IReadOnlyDictionary<string, Color> Names = new Dictionary<string, Color>(StringComparer.OrdinalIgnoreCase)
     {
         ["black"] = new(0, 0, 0),
         ["white"] = new(255, 255, 255),

@@ -1,5 +1,3 @@
-using Engine.Logging;
-
 namespace Game.Common;
 
 /// <summary>

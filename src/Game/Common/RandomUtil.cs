@@ -4,24 +4,18 @@ namespace Game.Common;
 
 /// <summary>
 /// The game's one source of chance: rolls, ranges, weighted picks, picks without replacement, alias sampling and
-/// shuffles, all drawn from <see cref="Source"/>. Main thread only; the source is not locked.
+/// shuffles, all drawn from the running host's <see cref="GameContext.Random"/>. Main thread only; the source is not locked.
 /// </summary>
 public static class RandomUtil
 {
     /// <summary>Alias thresholds are integers out of this.</summary>
     public const int AliasScale = 1_000_000;
 
-    private static IRandomSource random = new SystemRandomSource();
+    // The running host's source (GameContext.Random); without a host, a clock-seeded one for this draw.
+    private static IRandomSource random => GameContext.TryCurrent?.Random ?? new SystemRandomSource();
 
-    /// <summary>The generator every draw comes from; setting null goes back to a clock-seeded one.</summary>
-    public static IRandomSource Source
-    {
-        get => random;
-        set => random = value ?? new SystemRandomSource();
-    }
-
-    /// <summary>Makes every later draw repeat for the same seed.</summary>
-    public static void Seed(int seed) => random = new SystemRandomSource(seed);
+    /// <summary>Makes every later draw of the running host repeat for the same seed.</summary>
+    public static void Seed(int seed) => GameContext.Current.Random = new SystemRandomSource(seed);
 
     /// <summary>
     /// A uniform integer in [0, bound), or any non-negative integer when the bound is 0 or less. Drawn again while

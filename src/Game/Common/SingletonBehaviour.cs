@@ -10,11 +10,6 @@ namespace Game.Common;
 /// <remarks>Derived types that override <see cref="OnDestroy"/> or <see cref="OnApplicationQuit"/> call the base.</remarks>
 public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehaviour<T>, new()
 {
-    private static T? instance;
-
-    // The scene manager the instance was found in: another one means another host, and the instance is gone.
-    private static SceneManager? instanceScenes;
-
     private bool alive = true;
 
     /// <summary>Finds or creates the instance; never null while a host runs.</summary>
@@ -24,11 +19,12 @@ public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehav
         {
             var scenes = SceneManager.Current
                 ?? throw new InvalidOperationException($"{typeof(T).Name}.Instance needs a running host.");
-            var live = Remembered(scenes);
+            // The running host's context remembers the instances, so another host never sees this one's.
+            var registry = GameContext.Current.Part<SingletonRegistry>();
+            var live = Remembered(registry);
             if (live != null) return live;
 
-            instance = null;
-            instanceScenes = scenes;
+            registry.Forget(typeof(T));
             var found = scenes.FindFirst<T>();
             if (found == null)
             {
@@ -37,23 +33,17 @@ public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehav
                 found = go.AddComponent<T>();
                 DebugLog.Log($"Created single instance {typeof(T).Name}");
             }
-            instance = found;
+            registry.Remember(typeof(T), found);
             return found;
         }
     }
 
     /// <summary>True while the remembered instance exists and has neither been destroyed nor seen the quit.</summary>
-    public static bool IsAlive
-    {
-        get
-        {
-            var scenes = SceneManager.Current;
-            return scenes != null && Remembered(scenes) is { } live && live.alive;
-        }
-    }
+    public static bool IsAlive =>
+        GameContext.TryCurrent?.TryPart<SingletonRegistry>() is { } registry && Remembered(registry) is { } live && live.alive;
 
-    private static T? Remembered(SceneManager scenes) =>
-        instance != null && !instance.IsDestroyed && ReferenceEquals(instanceScenes, scenes) ? instance : null;
+    private static T? Remembered(SingletonRegistry registry) =>
+        registry.Find(typeof(T)) is T { IsDestroyed: false } instance ? instance : null;
 
     protected override void OnDestroy() => alive = false;
 

@@ -1,52 +1,13 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
-using System.Net.Sockets;
 using System.Net;
+using System.Net.Sockets;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Routines;
 
 namespace Game.Common;
-
-/// <summary>Where the game reads the current UTC time; tests swap in a <see cref="ManualClock"/>.</summary>
-public interface IClock
-{
-    DateTime UtcNow { get; }
-}
-
-public sealed class SystemClock : IClock
-{
-    public static readonly SystemClock Instance = new();
-#pragma warning disable RS0030 // the game's time service: the one place the game reads the system clock
-    public DateTime UtcNow => DateTime.UtcNow;
-#pragma warning restore RS0030
-}
-
-/// <summary>A clock that only moves when told to.</summary>
-public sealed class ManualClock : IClock
-{
-    public ManualClock(DateTime utcNow) => UtcNow = DateTime.SpecifyKind(utcNow, DateTimeKind.Utc);
-
-    public DateTime UtcNow { get; set; }
-
-    public void Advance(TimeSpan by) => UtcNow += by;
-}
-
-/// <summary>The answer of one time server.</summary>
-public sealed class ServerResult
-{
-    public DateTime time = DateTime.MinValue;
-    public string error = "";
-    public bool done;
-
-    public void Set(DateTime time, string? error)
-    {
-        this.time = time;
-        this.error = error ?? "";
-        done = true;
-    }
-}
 
 /// <summary>
 /// The game's clock and its UTC day arithmetic; every daily reset, window and countdown goes through here.
@@ -80,37 +41,28 @@ public static class TimeService
 
     private static readonly DateTime NtpEpoch = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    private static IClock clock = SystemClock.Instance;
-    private static DateTime dayStart;
-    private static DateTime dayEnd;
-    private static List<string>? servers;
-    private static bool queryRunning;
-    private static Routine? queryRoutine;
-    private static GameHost? queryHost;
+    /// <summary>The running host's time state; a throwaway one without a host (the device clock, no query).</summary>
+    private static TimeState S => GameContext.TryCurrent?.Part<TimeState>() ?? new TimeState();
 
-    /// <summary>The clock read by <see cref="Now"/>; null puts back the device clock.</summary>
-    public static IClock Clock
-    {
-        get => clock;
-        set => clock = value ?? SystemClock.Instance;
-    }
+    /// <summary>The clock read by <see cref="Now"/>: the running host's <see cref="GameContext.Clock"/>, the device
+    /// clock without a host.</summary>
+    public static IClock Clock => GameContext.TryCurrent?.Clock ?? SystemClock.Instance;
 
-    public static DateTime Now => clock.UtcNow;
+    public static DateTime Now => Clock.UtcNow;
 
-    public static DateTime DayStart => dayStart;
+    public static DateTime DayStart => S.dayStart;
 
     /// <summary>Start of the next UTC day plus one tick.</summary>
-    public static DateTime DayEnd => dayEnd;
+    public static DateTime DayEnd => S.dayEnd;
 
-    /// <summary>A query runs on the current host (one left behind by a closed host does not count).</summary>
-    public static bool QueryRunning =>
-        queryRunning && queryRoutine is { IsDone: false } && ReferenceEquals(queryHost, GameHost.Current);
+    /// <summary>A query runs on the current host.</summary>
+    public static bool QueryRunning => S is { queryRunning: true, queryRoutine.IsDone: false };
 
     /// <summary>The servers asked in order: the stored setting when present, else the defaults. Settable (tests).</summary>
     public static IReadOnlyList<string> Servers
     {
-        get => servers ??= LoadServers();
-        set => servers = value == null ? null : new List<string>(value);
+        get => S.servers ??= LoadServers();
+        set => GameContext.Current.Part<TimeState>().servers = value == null ? null : new List<string>(value);
     }
 
     private static List<string> LoadServers()
@@ -130,16 +82,23 @@ public static class TimeService
 
     public static void UpdateDayBounds()
     {
+        var s = S;
+        (s.dayStart, s.dayEnd) = TodayBounds();
+    }
+
+    private static (DateTime Start, DateTime End) TodayBounds()
+    {
         var now = Now;
-        dayStart = new DateTime(now.Year, now.Month, now.Day, 0, 0, 0, DateTimeKind.Utc);
-        dayEnd = dayStart.AddDays(1).AddTicks(1);
+        var start = new DateTime(now.Year, now.Month, now.Day, 0, 0, 0, DateTimeKind.Utc);
+        return (start, start.AddDays(1).AddTicks(1));
     }
 
     /// <summary>Strictly inside today's UTC bounds: today's 00:00 is not today, the next day's 00:00 still is.</summary>
     public static bool IsToday(DateTime t)
     {
         UpdateDayBounds();
-        return dayStart < t && t < dayEnd;
+        var (start, end) = TodayBounds();
+        return start < t && t < end;
     }
 
     /// <summary>Whole seconds from now to t, negative when past, cut toward zero.</summary>
@@ -164,7 +123,7 @@ public static class TimeService
     public static string FormatTimeLeftToday()
     {
         UpdateDayBounds();
-        return FormatRemaining(dayEnd);
+        return FormatRemaining(TodayBounds().End);
     }
 
     /// <summary>
@@ -178,12 +137,12 @@ public static class TimeService
         if (hosts.Count == 0) { onError?.Invoke(NoServersText); return; }
         var host = GameHost.Current;
         if (host == null) { onError?.Invoke(NoHostText); return; }
-        queryRunning = true;
-        queryHost = host;
-        queryRoutine = host.Routines.Start(null, QueryRoutine(new Queue<string>(hosts), onTime, onError, timeoutSeconds));
+        var state = GameContext.Of(host).Part<TimeState>();
+        state.queryRunning = true;
+        state.queryRoutine = host.Routines.Start(null, QueryRoutine(state, new Queue<string>(hosts), onTime, onError, timeoutSeconds));
     }
 
-    private static IEnumerator QueryRoutine(Queue<string> queue, Action<DateTime>? onTime, Action<string>? onError, float timeout)
+    private static IEnumerator QueryRoutine(TimeState state, Queue<string> queue, Action<DateTime>? onTime, Action<string>? onError, float timeout)
     {
         var found = false;
         var foundTime = DateTime.MinValue;
@@ -223,7 +182,7 @@ public static class TimeService
         }
         finally
         {
-            queryRunning = false;
+            state.queryRunning = false;
         }
     }
 
@@ -312,4 +271,14 @@ public static class TimeService
         var ms = seconds * 1000 + fraction * 1000 / 0x1_0000_0000UL;
         return NtpEpoch.AddMilliseconds(ms);
     }
+}
+
+/// <summary>What <see cref="TimeService"/> keeps per host: today's bounds, the server list, the running query.</summary>
+internal sealed class TimeState
+{
+    public DateTime dayStart;
+    public DateTime dayEnd;
+    public List<string>? servers;
+    public bool queryRunning;
+    public Routine? queryRoutine;
 }

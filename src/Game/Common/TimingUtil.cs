@@ -12,18 +12,6 @@ public static class TimingUtil
     /// <summary>Limit of each connectivity request, in seconds.</summary>
     public const float ProbeTimeoutSeconds = 2f;
 
-    private static IConnectivityProbe? probe;
-
-    /// <summary>
-    /// How <see cref="CheckConnection"/> finds out: the probe set here (tests), else <see cref="DefaultProbe"/> for
-    /// the current host. Setting null goes back to the default.
-    /// </summary>
-    public static IConnectivityProbe Probe
-    {
-        get => probe ?? DefaultProbe(GameHost.Current);
-        set => probe = value;
-    }
-
     /// <summary>The real HTTP check on a host that may use the network; the local probe on one that may not
     /// (tests, replays, <c>--offline-ok</c>), so those runs never wait on a network that is not there.</summary>
     public static IConnectivityProbe DefaultProbe(GameHost? host) =>
@@ -57,7 +45,7 @@ public static class TimingUtil
     }
 
     /// <summary>Checks in the background; the listener later gets true when the device is online. Never fails.</summary>
-    public static Routine CheckConnection(Action<bool>? listener) => RoutineRunner.Run(CheckConnectionRoutine(Probe, listener));
+    public static Routine CheckConnection(Action<bool>? listener) => RoutineRunner.Run(CheckConnectionRoutine(GameContext.Current.Connectivity, listener));
 
     private static IEnumerator CheckConnectionRoutine(IConnectivityProbe probe, Action<bool>? listener)
     {

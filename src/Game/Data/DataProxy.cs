@@ -26,10 +26,6 @@ public abstract class DataProxy<T> where T : class, CloudRecord
         storedKeysGeneration = ValueCipher.KeyGeneration;
     }
 
-    /// <summary>Takes the record and whether the upload must not wait for the cloud save's interval.</summary>
-    /// <remarks>Filled by the cloud save; until then the offer does nothing.</remarks>
-    public static Action<T, bool>? CloudOffer { get; set; }
-
     /// <summary>The record; never replaced (another record gets another proxy).</summary>
     public T Data => data;
 
@@ -139,7 +135,8 @@ public abstract class DataProxy<T> where T : class, CloudRecord
     {
         try
         {
-            CloudOffer?.Invoke(data, isForce);
+            // The running host's cloud offer (DataLinks.CloudOffer); none without a host or before start-up sets it.
+            if (data is GameData record) GameContext.TryCurrent?.Data.CloudOffer?.Invoke(record, isForce);
         }
         catch (Exception e)
         {

@@ -1,14 +1,5 @@
 namespace Game.Data;
 
-public enum DictionaryChangedType
-{
-    Init = 0,
-    Add = 1,
-    Remove = 2,
-    Update = 3,
-    Clear = 4,
-}
-
 public delegate void DictionaryChangedEventHandler<TKey, TValue>(object sender, DictionaryChangedEventArgs<TKey, TValue> e);
 
 /// <summary>What changed in an <see cref="ObservableDictionary{TKey,TValue}"/>; key and value are defaults for

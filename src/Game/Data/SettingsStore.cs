@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Engine.Hosting;
 using Engine.Storage;
 using Game.Common;
 
@@ -18,21 +17,14 @@ namespace Game.Data;
 /// </remarks>
 public static class SettingsStore
 {
-    private static StoredSettings? injected;
-
     // Returned as the engine fallback to tell "not a text slot" from any stored text.
     private static readonly string NotText = new('\0', 1);
 
-    /// <summary>The store in use: the injected one, else the running host's.</summary>
-    public static StoredSettings Settings
-    {
-        get => injected ?? GameHost.Current?.Settings
-            ?? throw new InvalidOperationException("No stored settings: no host is running and none was injected.");
-        set => injected = value;
-    }
-
-    /// <summary>Goes back to the running host's settings (after a test injected its own).</summary>
-    public static void ResetSettings() => injected = null;
+    /// <summary>The store in use: the one injected into the running host's context, else the host's own.</summary>
+    public static StoredSettings Settings =>
+        GameContext.TryCurrent is { } context
+            ? context.Data.Settings ?? context.Host.Settings
+            : throw new InvalidOperationException("No stored settings: no host is running.");
 
     private enum Slot { None, Int, Float, Text }
 

@@ -1,5 +1,6 @@
-using BP = Game.Data.BattlePassTaskType;
+using Game.Common;
 using A = Game.Data.ActivityTaskType;
+using BP = Game.Data.BattlePassTaskType;
 
 namespace Game.Data;
 
@@ -10,12 +11,9 @@ namespace Game.Data;
 /// </summary>
 public static class TaskEvents
 {
-    private static readonly ITaskEventSink Managers = new ManagerTaskEventSink();
-
-    /// <summary>Replaces the managers as receiver (tests); null restores them.</summary>
-    public static ITaskEventSink? SinkOverride { get; set; }
-
-    private static ITaskEventSink Sink => SinkOverride ?? Managers;
+    // The running host's receiver (DataLinks.TaskSink): start-up registers the battle pass and the activities.
+    // Unset, or without a host, an event goes nowhere.
+    private static ITaskEventSink Sink => GameContext.TryCurrent?.Data.TaskSink ?? NoTaskEventSink.Instance;
 
     public static void ReportRewardedVideo() => Pass(BP.RewardVideo, 1);
 

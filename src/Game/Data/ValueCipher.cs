@@ -21,17 +21,14 @@ public static class ValueCipher
 
     private static KeyPair? keys;
 
-    /// <summary>Reports a cipher failure (the operation and the exception, never the key or IV). Goes to the
-    /// debug log unless replaced.</summary>
-    public static Action<string, Exception>? OnFailure { get; set; } = LogFailure;
-
     /// <summary>Changes whenever the key pair is reset, so holders of cached cipher texts know to drop them.</summary>
     internal static int KeyGeneration { get; private set; }
 
     [ThreadStatic] private static Aes? aesCache;
     [ThreadStatic] private static KeyPair? aesKeys;
 
-    private static void LogFailure(string operation, Exception e) =>
+    // A cipher failure goes to the debug log with the operation and the exception, never the key or IV.
+    private static void ReportFailure(string operation, Exception e) =>
         DebugLog.Error($"Value cipher could not {operation} a value", e);
 
     private static KeyPair EnsureKeys() =>
@@ -82,7 +79,7 @@ public static class ValueCipher
         }
         catch (Exception e)
         {
-            OnFailure?.Invoke("encrypt", e);
+            ReportFailure("encrypt", e);
             return null;
         }
     }
@@ -106,7 +103,7 @@ public static class ValueCipher
         }
         catch (Exception e)
         {
-            OnFailure?.Invoke("decrypt", e);
+            ReportFailure("decrypt", e);
             return null;
         }
     }
@@ -121,7 +118,7 @@ public static class ValueCipher
         }
         catch (FormatException e)
         {
-            OnFailure?.Invoke("decode", e);
+            ReportFailure("decode", e);
             return null;
         }
         return Decrypt(bytes);

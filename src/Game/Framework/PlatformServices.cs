@@ -1,4 +1,3 @@
-using Game.Framework.Popups;
 using Services;
 using Services.Store;
 
@@ -6,21 +5,22 @@ namespace Game.Framework;
 
 /// <summary>
 /// The platform services the app framework talks to. The start-up fills them (the local stand-ins on this
-/// machine); a slot left empty switches its feature off quietly.
+/// machine); a slot left empty switches its feature off quietly. One lives in each host's game context
+/// (<c>GameContext.Current.Platform</c>).
 /// </summary>
-public static class PlatformServices
+public sealed class PlatformServices
 {
-    public static IMediationService? Mediation { get; set; }
-    public static ISpecialMediationService? SpecialMediation { get; set; }
-    public static IAnalyticsService? Analytics { get; set; }
-    public static IAttributionService? Attribution { get; set; }
-    public static ISocialPlatform? Social { get; set; }
-    public static ISocialNetworkKit? SocialNetwork { get; set; }
-    public static IReviewService? Review { get; set; }
-    public static ICrashReporter? Crash { get; set; }
-    public static IStoreService? Store { get; set; }
+    public IMediationService? Mediation { get; set; }
+    public ISpecialMediationService? SpecialMediation { get; set; }
+    public IAnalyticsService? Analytics { get; set; }
+    public IAttributionService? Attribution { get; set; }
+    public ISocialPlatform? Social { get; set; }
+    public ISocialNetworkKit? SocialNetwork { get; set; }
+    public IReviewService? Review { get; set; }
+    public ICrashReporter? Crash { get; set; }
+    public IStoreService? Store { get; set; }
 
-    public static void Clear()
+    public void Clear()
     {
         Mediation = null;
         SpecialMediation = null;

@@ -1,50 +1,51 @@
+using Game.Common;
 using Game.Data;
-
 
 namespace Game.Progression;
 
 /// <summary>
 /// The services of the shop, battle pass, activities, profile, tutorial and localization that loot, features and
-/// the protagonist call. Their managers set these when they start; an unset hook is reported by the caller and
+/// the protagonist call. One set lives in each host's game context (<c>GameContext.Current.Hooks</c>); their
+/// managers set these when they start; an unset hook is reported by the caller and
 /// the step it stands for is left out (a grant then records nothing for it).
 /// </summary>
-public static class ProgressionHooks
+public sealed class ProgressionHooks
 {
     /// <summary>Text of a localization key in the current language.</summary>
-    public static Func<string, string>? Localize;
+    public Func<string, string>? Localize { get; set; }
 
     /// <summary>Starts the guided tutorial of a feature (which also continues the menu's notices).</summary>
-    public static Action<FeatureType>? StartFeatureTutorial;
+    public Action<FeatureType>? StartFeatureTutorial { get; set; }
 
     /// <summary>Whether the player sees no ads; unset reads the three ad-free flags of the player state.</summary>
-    public static Func<bool>? IsAdFree;
+    public Func<bool>? IsAdFree { get; set; }
 
     // Grant targets of other managers.
-    public static Action<bool>? SetAdFree;
+    public Action<bool>? SetAdFree { get; set; }
     /// <summary>Unset, the speed-up flag of the player state is set directly.</summary>
-    public static Action? UnlockSpeedUp;
-    public static Action? SetFreeBlessing;
+    public Action? UnlockSpeedUp { get; set; }
+    public Action? SetFreeBlessing { get; set; }
     /// <summary>Opens a card pack the given number of times.</summary>
-    public static Action<long, int>? OpenCardPack;
+    public Action<long, int>? OpenCardPack { get; set; }
     /// <summary>Adds pass experience to the current period; false when no period runs.</summary>
-    public static Func<int, bool>? AddBattlePassExp;
+    public Func<int, bool>? AddBattlePassExp { get; set; }
     /// <summary>An item count changed (the board game refreshes its score and dice red points).</summary>
-    public static Action<long>? ItemCountChanged;
+    public Action<long>? ItemCountChanged { get; set; }
 
     // Purchase eligibility.
     /// <summary>(Attempts, bought count) of the shop package sold as this product, or null when there is none.</summary>
-    public static Func<string, (int Attempts, int Bought)?>? PackageAttempts;
+    public Func<string, (int Attempts, int Bought)?>? PackageAttempts { get; set; }
     /// <summary>Whether the battle-pass tier sold under this purchase id is already bought this period.</summary>
-    public static Func<long, bool>? BattlePassTierBought;
+    public Func<long, bool>? BattlePassTierBought { get; set; }
     /// <summary>The activity pack tied to a purchase id: bought count, available flag, whether its activity accepts it.</summary>
-    public static Func<long, (int Bought, bool Available, bool Accepted)?>? ActivityPack;
+    public Func<long, (int Bought, bool Available, bool Accepted)?>? ActivityPack { get; set; }
 
-    internal static GameDataProxy State => ProgressionLinks.Proxy;
+    internal static GameDataProxy State => GameContext.Current.Progression.Proxy;
 
     /// <summary>The seven refreshers a grant may touch.</summary>
     internal static void RefreshAllRedPoints()
     {
-        var r = ProgressionLinks.RedPoints;
+        var r = GameContext.Current.Progression.RedPoints;
         r.RefreshShopBox();
         r.RefreshEquipLevelUp();
         r.RefreshEquipMerge();
@@ -58,18 +59,11 @@ public static class ProgressionHooks
     {
         try
         {
-            ProgressionLinks.Analytics.Send(name, parameters);
+            GameContext.Current.Progression.Analytics.Send(name, parameters);
         }
         catch (Exception e)
         {
             Engine.Logging.Log.Warn($"Analytics event {name} failed: {e.Message}");
         }
-    }
-
-    /// <summary>Clears every hook (tests).</summary>
-    public static void Reset()
-    {
-        foreach (var f in typeof(ProgressionHooks).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-            if (!f.IsInitOnly && !f.IsLiteral) f.SetValue(null, null);
     }
 }

@@ -2,12 +2,11 @@ using Engine.Core;
 using Engine.Hosting;
 using Game.Common;
 using Game.Data;
+using Game.Framework;
 using Game.Framework.Ads;
 using Game.Framework.Analytics;
 using Game.Framework.Popups;
 using Game.Framework.Social;
-using Game.Framework;
-using Game.Progression.Player;
 using Game.Progression;
 using Services;
 using Services.Store;
@@ -33,20 +32,20 @@ public static class AppServices
         presenter ??= host.IsHeadless ? new NullAdPresenter() : new TestAdOverlay();
         var config = AdsConfig.Load(host.DataFolder);
         var adLog = new AdEventLog(host.DataFolder);
-        PlatformServices.Mediation = new LocalMediationService(host, config, adLog, presenter);
-        PlatformServices.SpecialMediation = new LocalSpecialMediationService(host, config, adLog, presenter);
+        GameContext.Current.Platform.Mediation = new LocalMediationService(host, config, adLog, presenter);
+        GameContext.Current.Platform.SpecialMediation = new LocalSpecialMediationService(host, config, adLog, presenter);
         // Event times follow the game's one clock.
-        PlatformServices.Analytics = new LocalAnalyticsService(host.DataFolder, () => Game.Common.TimeService.Now);
-        PlatformServices.Attribution = new AttributionStandIn(host, () => Game.Common.TimeService.Now);
+        GameContext.Current.Platform.Analytics = new LocalAnalyticsService(host.DataFolder, () => Game.Common.TimeService.Now);
+        GameContext.Current.Platform.Attribution = new AttributionStandIn(host, () => Game.Common.TimeService.Now);
         var social = new LocalSocialPlatform(host) { InteractivePrompt = SignInDialog.Ask };
-        PlatformServices.Social = social;
-        PlatformServices.SocialNetwork = new LocalSocialNetworkKit(host, () => TimeService.Now);
-        PlatformServices.Review = new LocalReviewService(host) { ThanksPresenter = ReviewThanks.Show };
-        PlatformServices.Crash = new LocalCrashReporter(host);
+        GameContext.Current.Platform.Social = social;
+        GameContext.Current.Platform.SocialNetwork = new LocalSocialNetworkKit(host, () => TimeService.Now);
+        GameContext.Current.Platform.Review = new LocalReviewService(host) { ThanksPresenter = ReviewThanks.Show };
+        GameContext.Current.Platform.Crash = new LocalCrashReporter(host);
         // The store reports purchases left unacknowledged by an earlier session once it is ready, a later frame.
         var store = new LocalStoreService(host, StoreConfig.Load(host.DataFolder), StoreCatalog.Load(StoreCatalog.DefaultPath),
             new StoreLog(host.DataFolder), host.IsHeadless ? new NullStorePresenter() : new TestStoreOverlay());
-        PlatformServices.Store = store;
+        GameContext.Current.Platform.Store = store;
         store.Initialize();
 
         var go = scenes.CreatePersistent(ObjectName);
@@ -66,13 +65,13 @@ public static class AppServices
         _ = SocialManager.Instance;
         _ = AdEventHandler.Instance;
         _ = AdManager.Instance;
-        GameDataProxy.CloudOffer = OfferToCloud;
+        GameContext.Of(host).Data.CloudOffer = OfferToCloud;
         // The progression managers send their events through the one analytics sink, and the ad counters run their
         // milestone check once the player state is linked.
-        Game.Progression.ProgressionLinks.Analytics = new LogEventAnalyticsSink();
-        FrameworkLinks.OnlineMinute ??= () =>
+        GameContext.Current.Progression.Analytics = new LogEventAnalyticsSink();
+        GameContext.Current.Framework.OnlineMinute ??= () =>
         {
-            if (Game.Progression.ProgressionLinks.State?.Invoke() != null) Game.Progression.Player.FeatureManager.Instance.ReportMilestones();
+            if (GameContext.Current.Progression.State?.Invoke() != null) Game.Progression.Player.FeatureManager.Instance.ReportMilestones();
         };
         return go;
     }

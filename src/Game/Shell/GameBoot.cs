@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Text;
 using Game.Battle.Chapters;
 using Game.Battle.Run;
+using Game.Common;
 using Game.Framework.Audio;
 using Game.Framework.Hints;
 using Game.Framework.Input;
@@ -11,12 +12,12 @@ using Game.Framework.Localization;
 using Game.Framework.Resources;
 using Game.Framework.Tutorial;
 using Game.Framework.Ui;
+using Game.Progression;
 using Game.Progression.Equipment;
 using Game.Progression.Heroes;
 using Game.Progression.Loot;
 using Game.Progression.Player;
 using Game.Progression.Talents;
-using Game.Progression;
 using Game.Shell.Dev;
 using Game.Shell.Menu;
 using Game.Shell.Player;
@@ -35,7 +36,7 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(host);
         host.MakeCurrent();
         // The progression managers reach the player state through this link from their first call.
-        ProgressionLinks.State = () => PlayerManager.Proxy;
+        GameContext.Current.Progression.State = () => PlayerManager.Proxy;
         var scenes = host.Scenes;
         GameScenes.Register(scenes);
 

@@ -3,9 +3,11 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Logging;
 using Engine.UI;
+using Game.Battle.Chapters;
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
+using Game.Data.Tables;
+using Game.Framework;
 using Game.Framework.Ads;
 using Game.Framework.Analytics;
 using Game.Framework.Audio;
@@ -17,53 +19,66 @@ using Game.Framework.Popups;
 using Game.Framework.Resources;
 using Game.Framework.Tutorial;
 using Game.Framework.Ui;
-using Game.Framework;
+using Game.LiveOps;
 using Game.LiveOps.Activities;
+using Game.LiveOps.BattlePass;
+using Game.Progression;
 using Game.Progression.Equipment;
 using Game.Progression.Heroes;
 using Game.Progression.Loot;
 using Game.Progression.Player;
 using Game.Progression.Talents;
-using Game.Progression;
 using Game.Shell.Menu;
 using Game.Shell.Player;
 
 namespace Game.Shell;
 
 /// <summary>
-/// Points every static link the services reach each other through at the real managers. Called once by the
-/// start-up, after the managers exist on the persistent object; <see cref="Disconnect"/> puts the defaults back.
+/// Fills the running host's game context: points every link the services reach each other through at the real
+/// managers. Called once by the start-up, after the managers exist on the persistent object. A new host has a new
+/// context, so nothing needs putting back.
 /// </summary>
 public static class GameLinks
 {
-    private static GameDataProxy? relayedProxy;
-    private static Action<Scene>? onSceneLoaded;
-    private static SceneManager? listening;
-
     public static void Connect(SceneManager scenes)
     {
-        // A second boot in the same process (a new host) starts from nothing of the first.
-        DetachRelay();
+        var context = GameContext.Current;
+
         // Progression.
-        ProgressionLinks.State = () => PlayerManager.Proxy;
+        var progression = context.Progression;
+        progression.State = () => PlayerManager.Proxy;
         var loot = LootManager.Instance;
-        ProgressionLinks.Wallet = loot;
-        ProgressionLinks.Loot = loot;
-        ProgressionLinks.RedPoints = RedPointManager.Instance;
-        ProgressionLinks.Analytics = new LogEventAnalyticsSink();
-        ProgressionLinks.Tasks = new ReportedTaskEvents();
-        ProgressionLinks.ChapterResults = new ChapterResultRelay();
+        progression.Wallet = loot;
+        progression.Loot = loot;
+        progression.RedPoints = RedPointManager.Instance;
+        progression.Analytics = new LogEventAnalyticsSink();
+        progression.Tasks = new ReportedTaskEvents();
+        progression.ChapterResults = new ChapterResultRelay();
+        progression.Chapters = ChapterManager.Instance;
         // Blessings keep their default: there is no blessing service yet.
 
-        ProgressionHooks.Localize = key => LocalizationManager.Instance.GetText(key);
-        ProgressionHooks.StartFeatureTutorial = feature => TutorialManager.Instance.StartFeatureGuide(feature);
-        ProgressionHooks.IsAdFree = () => ProfileManager.Instance.IsAdFree();
-        ProgressionHooks.SetAdFree = on => ProfileManager.Instance.SetAdFreeForever(on);
+        var hooks = context.Hooks;
+        hooks.Localize = key => LocalizationManager.Instance.GetText(key);
+        hooks.StartFeatureTutorial = feature => TutorialManager.Instance.StartFeatureGuide(feature);
+        hooks.IsAdFree = () => ProfileManager.Instance.IsAdFree();
+        hooks.SetAdFree = on => ProfileManager.Instance.SetAdFreeForever(on);
+        // Pass experience granted before the battle-pass screens exist is kept in its period.
+        hooks.AddBattlePassExp = amount =>
+        {
+            var pass = BattlePassManager.Instance;
+            var period = pass.CurrentPeriod();
+            if (period <= 0) return false;
+            pass.AddExp(period, amount);
+            return true;
+        };
 
-        UiUtils.Services = new GameUiServices();
+        // Task events reach the battle pass and the activities.
+        context.Data.TaskSink = new ManagerTaskEventSink();
+
+        context.UiServices = new GameUiServices();
         // The menu's notices reach the menu shell once it exists; the popup controller's reward popup
         // (GotReward.Current) pairs up when the menu lands.
-        GotReward.Links = new GameRewardPopupLinks();
+        context.Rewards.Links = new GameRewardPopupLinks();
 
         // Tutorial and input.
         TutorialManager.Input = new InputManagerLock();
@@ -80,54 +95,28 @@ public static class GameLinks
         RedPointManager.Source = new ManagerRedPointSource();
 
         // Sound and vibration settings live in the player state.
-        PlayerPreferences.IsMusic = () => Profile()?.IsMusic ?? true;
-        PlayerPreferences.IsSound = () => Profile()?.IsSound ?? true;
-        PlayerPreferences.MusicVolume = () => Profile()?.MusicVolume ?? 1f;
-        PlayerPreferences.SoundVolume = () => Profile()?.SoundVolume ?? 1f;
-        PlayerPreferences.IsVibration = () => Profile()?.IsVibration ?? true;
-        RelayPreferences();
+        var preferences = context.Preferences;
+        preferences.IsMusic = () => Profile()?.IsMusic ?? true;
+        preferences.IsSound = () => Profile()?.IsSound ?? true;
+        preferences.MusicVolume = () => Profile()?.MusicVolume ?? 1f;
+        preferences.SoundVolume = () => Profile()?.SoundVolume ?? 1f;
+        preferences.IsVibration = () => Profile()?.IsVibration ?? true;
+        var relay = context.Part<PreferenceRelay>();
+        relay.Relay();
         // A cloud record brings a new proxy, and the menu reloads after it: follow the new one then.
-        listening = scenes;
-        onSceneLoaded = _ => RelayPreferences();
-        scenes.SceneLoaded += onSceneLoaded;
+        scenes.SceneLoaded += _ => relay.Relay();
 
-        FrameworkLinks.PlayerState = () => ProfileManager.IsAlive ? PlayerManager.Proxy : null;
-        FrameworkLinks.UtcNow = () => TimeService.Now;
-        FrameworkLinks.GetText = key => LocalizationManager.Instance.GetText(key);
-        FrameworkLinks.ShowToast = ShowToast;
+        var framework = context.Framework;
+        framework.PlayerState = () => ProfileManager.IsAlive ? PlayerManager.Proxy : null;
+        framework.UtcNow = () => TimeService.Now;
+        framework.GetText = key => LocalizationManager.Instance.GetText(key);
+        framework.ShowToast = ShowToast;
         // The running battle stays unlinked: there is no battle driver yet.
 
         CommonPopupController.Instance.connectWarning ??= AppPopups.Get(ConnectWarning.Build);
     }
 
-    /// <summary>Every link back to its default (tests that boot the game more than once).</summary>
-    public static void Disconnect()
-    {
-        DetachRelay();
-        ProgressionLinks.Reset();
-        ProgressionHooks.Reset();
-        UiUtils.Services = UnlinkedUiServices.Instance;
-        GotReward.Links = UnlinkedRewardPopupLinks.Instance;
-        TutorialManager.Input = new EventSystemInputLock();
-        TutorialManager.CurrentChapter = null;
-        TutorialCanvas.Loader = null;
-        HapticButton.TapNotice = null;
-        UIFeedback.Haptic = UIFeedback.DeviceHaptic;
-        RedPointManager.Source = UnlinkedRedPointSource.Instance;
-        PlayerPreferences.Reset();
-        FrameworkLinks.Reset();
-    }
-
-    private static void DetachRelay()
-    {
-        if (listening != null && onSceneLoaded != null) listening.SceneLoaded -= onSceneLoaded;
-        listening = null;
-        onSceneLoaded = null;
-        if (relayedProxy != null) relayedProxy.Changed -= OnPreferenceChanged;
-        relayedProxy = null;
-    }
-
-    private static GameDataProxy? Profile() => ProfileManager.IsAlive ? ProfileManager.Instance.GameData : null;
+    internal static GameDataProxy? Profile() => ProfileManager.IsAlive ? ProfileManager.Instance.GameData : null;
 
     // The toast lives on the app popup layer so any scene can show it.
     private static void ShowToast(string text)
@@ -139,22 +128,31 @@ public static class GameLinks
         toast ??= MessageToast.Build(layer);
         toast.ShowToast(text);
     }
+}
 
-    private static void RelayPreferences()
+/// <summary>Follows the live player state's music switch for the framework, and brings the audio manager to the
+/// volumes of each state it takes up and of every later change (once: a volume the profile already pushed is not
+/// pushed again).</summary>
+internal sealed class PreferenceRelay
+{
+    private GameDataProxy? relayedProxy;
+
+    public void Relay()
     {
-        var proxy = Profile();
+        var proxy = GameLinks.Profile();
         if (ReferenceEquals(proxy, relayedProxy)) return;
         var before = relayedProxy;
         if (before != null) before.Changed -= OnPreferenceChanged;
         relayedProxy = proxy;
         if (proxy == null) return;
         proxy.Changed += OnPreferenceChanged;
+        // The state's volumes reach the audio manager once when it is taken up (at start, or adopted from the cloud).
         if (AudioManager.IsAlive)
         {
             AudioManager.Instance.SetMusicVolume(proxy.MusicVolume);
             AudioManager.Instance.SetSoundVolume(proxy.SoundVolume);
         }
-        if (before != null && before.IsMusic != proxy.IsMusic) PlayerPreferences.RaiseMusicSwitched(proxy.IsMusic);
+        if (before != null && before.IsMusic != proxy.IsMusic) GameContext.Current.Preferences.RaiseMusicSwitched(proxy.IsMusic);
     }
 
     private static void OnPreferenceChanged(string name, object? value)
@@ -162,12 +160,13 @@ public static class GameLinks
         switch (name)
         {
             case nameof(GameDataProxy.IsMusic) when value is bool on:
-                PlayerPreferences.RaiseMusicSwitched(on);
+                GameContext.Current.Preferences.RaiseMusicSwitched(on);
                 break;
-            case nameof(GameDataProxy.MusicVolume) when value is float v && AudioManager.IsAlive:
+            // A volume the profile already gave the audio manager is not pushed a second time.
+            case nameof(GameDataProxy.MusicVolume) when value is float v && AudioManager.IsAlive && AudioManager.Instance.bgmSource.Volume != v:
                 AudioManager.Instance.SetMusicVolume(v);
                 break;
-            case nameof(GameDataProxy.SoundVolume) when value is float v && AudioManager.IsAlive:
+            case nameof(GameDataProxy.SoundVolume) when value is float v && AudioManager.IsAlive && AudioManager.Instance.audioSource.Volume != v:
                 AudioManager.Instance.SetSoundVolume(v);
                 break;
         }

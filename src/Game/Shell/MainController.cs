@@ -1,6 +1,6 @@
 using Engine.Core;
 using Game.Common;
-using Game.Framework.Analytics;
+using Game.Framework;
 using Game.Framework.Audio;
 using Game.Shell.Menu;
 using Game.Shell.Player;
@@ -47,7 +47,7 @@ public sealed class MainController : SingletonBehaviour<MainController>
     /// <summary>Loads the battle, first checking the connection for matched installs from chapter 10 on.</summary>
     public void EnterBattle(Action<Scene>? callback = null)
     {
-        if (PlayerManager.Proxy.CurrentChapter < ConnectivityFromChapter || !InstallSourceGate.isMatched)
+        if (PlayerManager.Proxy.CurrentChapter < ConnectivityFromChapter || !GameContext.Current.InstallSource.isMatched)
         {
             LoadBattle(callback);
             return;

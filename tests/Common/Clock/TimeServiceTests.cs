@@ -1,16 +1,19 @@
 using Engine.Core;
 using Game.Common;
 
-
 namespace Tests.Common.Clock;
 
-public sealed class TimeServiceTests : IDisposable
+public sealed class TimeServiceTests : HostedTest
 {
     private readonly ManualClock clock = new(new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc));
 
-    public TimeServiceTests() => TimeService.Clock = clock;
+    public TimeServiceTests() => GameContext.Current.Clock = clock;
 
-    public void Dispose() => TimeService.Clock = null!;
+    public override void Dispose()
+    {
+        GameContext.Current.Clock = null!;
+        base.Dispose();
+    }
 
     private static readonly DateTime Midnight = new(2026, 3, 10, 0, 0, 0, DateTimeKind.Utc);
 
@@ -40,7 +43,7 @@ public sealed class TimeServiceTests : IDisposable
     public void NowComesFromTheClock()
     {
         Assert.Equal(clock.UtcNow, TimeService.Now);
-        TimeService.Clock = null!;
+        GameContext.Current.Clock = null!;
         Assert.InRange(TimeService.Now, WallClock.UtcNow.AddMinutes(-1), WallClock.UtcNow.AddMinutes(1));
     }
 

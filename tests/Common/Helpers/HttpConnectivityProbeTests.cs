@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using System.Net.Sockets;
 using System.Net;
+using System.Net.Sockets;
 using Engine.Hosting;
 using Engine.Logging;
 using Game.Common;
@@ -16,7 +16,6 @@ public sealed class HttpConnectivityProbeTests : IDisposable
 
     public void Dispose()
     {
-        TimingUtil.Probe = null!;
         server.Dispose();
         host.Dispose();
     }
@@ -24,7 +23,7 @@ public sealed class HttpConnectivityProbeTests : IDisposable
     /// <summary>Steps frames (as the game would) until the listener was told, with a generous cap.</summary>
     private (bool Online, int Frames, int Thread) Check(params string[] urls)
     {
-        TimingUtil.Probe = new HttpConnectivityProbe(urls, timeoutSeconds: 0.5f);
+        GameContext.Current.Connectivity = new HttpConnectivityProbe(urls, timeoutSeconds: 0.5f);
         bool? answer = null;
         var thread = -1;
         TimingUtil.CheckConnection(r => { answer = r; thread = Environment.CurrentManagedThreadId; });

@@ -78,7 +78,7 @@ public sealed class RandomUtilTests : RandomTestBase
     [InlineData(0.5, 0.4999, true)]
     public void ChanceSucceedsWhenTheDrawIsBelowP(double p, double draw, bool expected)
     {
-        RandomUtil.Source = new ScriptedRandom().Doubles(draw);
+        GameContext.Current.Random = new ScriptedRandom().Doubles(draw);
         Assert.Equal(expected, RandomUtil.Chance(p));
     }
 
@@ -88,7 +88,7 @@ public sealed class RandomUtilTests : RandomTestBase
     [InlineData(-1f, 1f, 0.75, 0.5f)]
     public void RangeFloatScalesTheDrawFromTheMinimum(float min, float max, double draw, float expected)
     {
-        RandomUtil.Source = new ScriptedRandom().Doubles(draw);
+        GameContext.Current.Random = new ScriptedRandom().Doubles(draw);
         Assert.Equal(expected, RandomUtil.RangeFloat(min, max));
     }
 
@@ -222,7 +222,7 @@ public sealed class RandomUtilTests : RandomTestBase
     public void SampleAliasBuildsIntegerThresholds()
     {
         // Weights 1 and 3: column 0 keeps 500000 of its own and lends the rest to column 1, which is full.
-        RandomUtil.Source = new ScriptedRandom().Ints(0, 499_999, 0, 500_000, 1, 0, 1, 999_999);
+        GameContext.Current.Random = new ScriptedRandom().Ints(0, 499_999, 0, 500_000, 1, 0, 1, 999_999);
         Assert.Equal([0, 1, 1, 1], RandomUtil.SampleAlias([1, 3], 4)!);
     }
 
@@ -317,7 +317,7 @@ public sealed class RandomUtilTests : RandomTestBase
     public void RollChancesForcesOneFlagWhenNoneCameTrue()
     {
         var s = new ScriptedRandom().Doubles(0.1, 0.2, 0.3).Ints(1);
-        RandomUtil.Source = s;
+        GameContext.Current.Random = s;
         Assert.Equal([false, true, false], RandomUtil.RollChances(3, 0.0));
         Assert.Equal((0L, 3L), s.IntDraws.Single());
     }
@@ -326,7 +326,7 @@ public sealed class RandomUtilTests : RandomTestBase
     public void RollChancesKeepsTheRollsWhenOneCameTrue()
     {
         var s = new ScriptedRandom().Doubles(0.9, 0.1, 0.9);
-        RandomUtil.Source = s;
+        GameContext.Current.Random = s;
         Assert.Equal([false, true, false], RandomUtil.RollChances(3, 0.5));
         Assert.Empty(s.IntDraws);
     }
@@ -336,7 +336,7 @@ public sealed class RandomUtilTests : RandomTestBase
     {
         // Position 2 of 3 gets pool[1].
         var s = new ScriptedRandom().Doubles(0.5, 0.5, 0.5).Ints(2, 1);
-        RandomUtil.Source = s;
+        GameContext.Current.Random = s;
         Assert.Equal([-1L, -1L, 70L], RandomUtil.RollPoolSlots(3, [60, 70], 0.2));
         Assert.Equal([(0L, 3L), (0L, 2L)], s.IntDraws);
     }
@@ -344,7 +344,7 @@ public sealed class RandomUtilTests : RandomTestBase
     [Fact]
     public void RollPoolSlotsDrawsAPoolValueForEverySuccess()
     {
-        RandomUtil.Source = new ScriptedRandom().Doubles(0.1, 0.9, 0.1).Ints(0, 1);
+        GameContext.Current.Random = new ScriptedRandom().Doubles(0.1, 0.9, 0.1).Ints(0, 1);
         Assert.Equal([60L, -1L, 70L], RandomUtil.RollPoolSlots(3, [60, 70], 0.2));
     }
 
@@ -362,7 +362,7 @@ public sealed class RandomUtilTests : RandomTestBase
     [Fact]
     public void JitterMovesXThenYAndKeepsZ()
     {
-        RandomUtil.Source = new ScriptedRandom().Doubles(0.75, 0.25);
+        GameContext.Current.Random = new ScriptedRandom().Doubles(0.75, 0.25);
         Assert.Equal(new Vector3(11f, 17f, 3f), RandomUtil.Jitter(new Vector3(10f, 20f, 3f), 2f, 6f));
     }
 

@@ -1,6 +1,5 @@
 using Game.Common;
 
-
 namespace Tests.Common.Helpers;
 
 /// <summary>Hands out scripted draws in order and records the bounds each draw was asked for.</summary>
@@ -55,14 +54,18 @@ internal sealed class ScriptedRandom : IRandomSource
 }
 
 /// <summary>Puts a source in place for one test and restores a clock-seeded one afterwards.</summary>
-public abstract class RandomTestBase : IDisposable
+public abstract class RandomTestBase : HostedTest
 {
     internal ScriptedRandom Script(params long[] ints)
     {
         var s = new ScriptedRandom().Ints(ints);
-        RandomUtil.Source = s;
+        GameContext.Current.Random = s;
         return s;
     }
 
-    public void Dispose() => RandomUtil.Source = null!;
+    public override void Dispose()
+    {
+        GameContext.Current.Random = null!;
+        base.Dispose();
+    }
 }

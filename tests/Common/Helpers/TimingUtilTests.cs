@@ -16,7 +16,6 @@ public sealed class TimingUtilTests : IDisposable
 
     public void Dispose()
     {
-        TimingUtil.Probe = null!;
         host.Dispose();
     }
 
@@ -155,20 +154,20 @@ public sealed class TimingUtilTests : IDisposable
     }
 
     [Fact]
-    public void AHostWithoutTheNetworkGetsTheLocalProbe() => Assert.IsType<LocalConnectivityProbe>(TimingUtil.Probe);
+    public void AHostWithoutTheNetworkGetsTheLocalProbe() => Assert.IsType<LocalConnectivityProbe>(GameContext.Current.Connectivity);
 
     [Fact]
     public void AHostThatMayUseTheNetworkGetsTheRealCheckUnlessATestSetsOne()
     {
         using var online = new HeadlessHost(new HostOptions { NetworkAllowed = true, NoLogFile = true });
-        Assert.IsType<HttpConnectivityProbe>(TimingUtil.Probe);
+        Assert.IsType<HttpConnectivityProbe>(GameContext.Current.Connectivity);
         var scripted = new LocalConnectivityProbe(0f);
-        TimingUtil.Probe = scripted;
-        Assert.Same(scripted, TimingUtil.Probe);
-        TimingUtil.Probe = null!;
-        Assert.IsType<HttpConnectivityProbe>(TimingUtil.Probe);
+        GameContext.Current.Connectivity = scripted;
+        Assert.Same(scripted, GameContext.Current.Connectivity);
+        GameContext.Current.Connectivity = null!;
+        Assert.IsType<HttpConnectivityProbe>(GameContext.Current.Connectivity);
         host.MakeCurrent();
-        Assert.IsType<LocalConnectivityProbe>(TimingUtil.Probe);
+        Assert.IsType<LocalConnectivityProbe>(GameContext.Current.Connectivity);
     }
 
     private sealed class ThrowingProbe(bool atStart) : IConnectivityProbe
@@ -192,7 +191,7 @@ public sealed class TimingUtilTests : IDisposable
     public void AFailingProbeStillTellsTheListenerOffline(bool atStart)
     {
         using var cap = Log.Capture();
-        TimingUtil.Probe = new ThrowingProbe(atStart);
+        GameContext.Current.Connectivity = new ThrowingProbe(atStart);
         var answers = new List<bool>();
         TimingUtil.CheckConnection(answers.Add);
         host.Step(3);
@@ -204,7 +203,7 @@ public sealed class TimingUtilTests : IDisposable
     public void AFailingListenerIsLoggedAndTheGameGoesOn()
     {
         using var cap = Log.Capture();
-        TimingUtil.Probe = new LocalConnectivityProbe(0f);
+        GameContext.Current.Connectivity = new LocalConnectivityProbe(0f);
         TimingUtil.CheckConnection(_ => throw new InvalidOperationException("listener"));
         host.Step(3);
         Assert.Contains(cap.Entries, e => e.Level == LogLevel.Warning && e.Exception?.Message == "listener");

@@ -1,8 +1,10 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Logging;
-using Game.Framework.Analytics;
+using Game.Common;
+using Game.Data;
 using Game.Framework;
+using Game.Framework.Analytics;
 using Services;
 
 namespace Tests.Data.Crash;
@@ -15,7 +17,6 @@ public sealed class ExceptionHandlerTests : IDisposable
 
     public void Dispose()
     {
-        PlatformServices.Crash = null;
         host.Dispose();
     }
 
@@ -54,7 +55,7 @@ public sealed class ExceptionHandlerTests : IDisposable
     public void UncaughtExceptionsBecomeFatalOnlyWhenTheReporterIsAvailable(CrashDependencyStatus status, bool fatal)
     {
         var reporter = new FakeReporter(status);
-        PlatformServices.Crash = reporter;
+        GameContext.Current.Platform.Crash = reporter;
         using var cap = Log.Capture();
         new GameObject("handler").AddComponent<ExceptionHandler>();
         host.Step();

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine.Logging;
 using Engine.Storage;
+using Game.Common;
 using Game.Data;
 
 namespace Tests.Data.State;
@@ -11,7 +12,6 @@ public sealed class GameDataProxyTests : IDisposable
 
     public void Dispose()
     {
-        GameDataProxy.CloudOffer = null;
         store.Dispose();
     }
 
@@ -231,7 +231,7 @@ public sealed class GameDataProxyTests : IDisposable
         Assert.Equal(ValueCipher.MaskInt(5), store.Settings.GetInt(StoreFixture.KeyOf("Gold")));
 
         var offers = new List<(GameData, bool)>();
-        GameDataProxy.CloudOffer = (record, force) => offers.Add((record, force));
+        GameContext.Current.Data.CloudOffer = (record, force) => offers.Add((record, force));
         proxy.Persist(true);
         proxy.Save(false);
         Assert.Equal([(proxy.Data, true), (proxy.Data, false)], offers);
@@ -241,7 +241,7 @@ public sealed class GameDataProxyTests : IDisposable
     public void AFailingCloudOfferNeverReachesTheCaller()
     {
         using var cap = Log.Capture();
-        GameDataProxy.CloudOffer = (_, _) => throw new InvalidOperationException("offline");
+        GameContext.Current.Data.CloudOffer = (_, _) => throw new InvalidOperationException("offline");
         var proxy = Fresh();
         proxy.Gold = 1;
         proxy.Persist(true);

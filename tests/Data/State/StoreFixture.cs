@@ -1,4 +1,6 @@
+using Engine.Hosting;
 using Engine.Storage;
+using Game.Common;
 using Game.Data;
 
 namespace Tests.Data.State;
@@ -9,11 +11,15 @@ public sealed class StoreFixture : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "state-tests-" + Guid.NewGuid().ToString("N")[..8]);
 
+    // The store is injected into a host's game context: the running one, or a bare host of this fixture's own.
+    private readonly HeadlessHost? ownHost;
+
     public StoreFixture()
     {
+        if (GameHost.Current == null) ownHost = new HeadlessHost();
         Directory.CreateDirectory(folder);
         Settings = new StoredSettings(FilePath);
-        SettingsStore.Settings = Settings;
+        GameContext.Current.Data.Settings = Settings;
     }
 
     public string FilePath => Path.Combine(folder, "settings.json");
@@ -24,14 +30,14 @@ public sealed class StoreFixture : IDisposable
     {
         if (flush) Settings.Flush();
         Settings = new StoredSettings(FilePath);
-        SettingsStore.Settings = Settings;
+        GameContext.Current.Data.Settings = Settings;
     }
 
     public static string KeyOf(string member) => ValueCipher.EncryptToText(GameDataProxy.StoredKeyPrefix + member)!;
 
     public void Dispose()
     {
-        SettingsStore.ResetSettings();
+        ownHost?.Dispose();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 }

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Game.Data.Tables;
 using Game.Data;
 using System.Reflection;
+using Game.Data.Tables;
 
 namespace Tests.Data.Tables;
 

@@ -1,8 +1,8 @@
 using System.Reflection;
 using Engine.Hosting;
 using Engine.Logging;
-using Game.Data.Tables;
 using Game.Data;
+using Game.Data.Tables;
 
 namespace Tests.Data.Tables;
 

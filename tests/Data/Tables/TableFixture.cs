@@ -1,6 +1,5 @@
-using Game.Data.Tables;
 using Game.Data;
-
+using Game.Data.Tables;
 
 namespace Tests.Data.Tables;
 

@@ -4,7 +4,7 @@ using Game.Framework.Input;
 
 namespace Tests.Data.Tasks;
 
-public sealed class HapticsTests : IDisposable
+public sealed class HapticsTests : HostedTest
 {
     private sealed class RecordingVibrator : IVibrator
     {
@@ -44,11 +44,6 @@ public sealed class HapticsTests : IDisposable
         Haptics.Vibrator = vibrator;
     }
 
-    public void Dispose()
-    {
-        Haptics.DetectApiLevel("");
-        Haptics.Vibrator = null!;
-    }
 
     private static void SetApi(int level) => Haptics.DetectApiLevel($"Android OS / API-{level} (build)");
 

@@ -1,12 +1,14 @@
 using Engine.Hosting;
-using Game.Data.Activities;
+using Game.Common;
 using Game.Data;
+using Game.Data.Activities;
+using Game.LiveOps;
 using Game.LiveOps.Activities;
 using Game.LiveOps.BattlePass;
 
 namespace Tests.Data.Tasks;
 
-public sealed class TaskEventsTests : IDisposable
+public sealed class TaskEventsTests : HostedTest
 {
     private sealed class RecordingSink : ITaskEventSink
     {
@@ -25,9 +27,8 @@ public sealed class TaskEventsTests : IDisposable
 
     private readonly RecordingSink sink = new();
 
-    public TaskEventsTests() => TaskEvents.SinkOverride = sink;
+    public TaskEventsTests() => GameContext.Current.Data.TaskSink = sink;
 
-    public void Dispose() => TaskEvents.SinkOverride = null;
 
     private const long Hero = 5_000_000_000L; // wider than 32 bits
 
@@ -92,9 +93,10 @@ public sealed class TaskEventsTests : IDisposable
     [Fact]
     public void WithoutAnOverrideReportsReachTheManagers()
     {
-        TaskEvents.SinkOverride = null;
         using var host = new HeadlessHost();
         host.Scenes.CreateScene("t");
+        // Start-up registers the two managers as the receiver.
+        GameContext.Current.Data.TaskSink = new ManagerTaskEventSink();
         TaskEvents.ReportChapterPassed(Hero, true);
         TaskEvents.ReportKeyBoxOpened(1, false);
         Assert.True(BattlePassManager.IsAlive);

@@ -1,8 +1,9 @@
+using Game.Common;
+using Game.Data;
+using Game.Framework;
 using Game.Framework.Ads;
 using Game.Framework.Analytics;
-using Game.Framework;
 using Game.Shell;
-
 
 namespace Tests.Framework.Ads;
 
@@ -63,7 +64,7 @@ public sealed class AdEventHandlerTests
     {
         using var f = new AppFixture();
         string? toast = null;
-        FrameworkLinks.ShowToast = t => toast = t;
+        GameContext.Current.Framework.ShowToast = t => toast = t;
         f.Ads.ShowRewardedUnit(1, 1, null, MediationType.Common, true);
         Assert.Equal(AdEventHandler.NoVideoTextKey, toast); // key as its own text without localization
     }

@@ -4,7 +4,7 @@ using Services;
 
 namespace Tests.Framework.Ads;
 
-public sealed class AdManagerTests
+public sealed class AdManagerTests : HostedTest
 {
     private static void Ready(AppFixture f) => f.Step(4);
 

@@ -2,12 +2,12 @@ using Engine.Backend;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.UI;
+using Game.Common;
 using Game.Data;
+using Game.Framework;
 using Game.Framework.Ads;
 using Game.Framework.Popups;
 using Game.Framework.Ui;
-using Game.Framework;
-using Game.Progression;
 using Game.Shell;
 using Tests.Engine.Backend;
 using static Game.Framework.Ui.Theme;
@@ -27,11 +27,9 @@ public sealed class LookShots
         var shots = Environment.GetEnvironmentVariable("LOOK_SHOTS") ?? Path.Combine(dir, "shots");
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "ads.json"), """{"initDelaySeconds":0,"loadDelaySeconds":0,"fillRate":1}""");
-        FrameworkLinks.Reset();
-        AdManager.ClearEvents();
         var proxy = new GameDataProxy(new GameData());
-        FrameworkLinks.PlayerState = () => proxy;
         using var host = new RaylibHost(new HostOptions { DataFolder = dir, NoLogFile = true, FixedDelta = 1f / 60f, Title = "look" });
+        GameContext.Current.Framework.PlayerState = () => proxy;
         host.Scenes.CreateScene("menu");
         var bg = UiKit.Screen("bg");
         UiKit.Current.Fill(bg, Theme.BackgroundTop);
@@ -71,7 +69,7 @@ public sealed class LookShots
         shot.Painted("the close button once the reward is earned", Rect(Ad("top_bar/skip/face")), brand, atLeast: 0.5f);
         shot.Painted("the full progress bar", Rect(Ad("progress")), brand, atLeast: 0.5f);
         Assert.True(rewarded);
-        ((global::Services.LocalMediationService)PlatformServices.Mediation!).CurrentSession!.Close();
+        ((global::Services.LocalMediationService)GameContext.Current.Platform.Mediation!).CurrentSession!.Close();
         Run(0.5f);
         ads.ShowInterstitial(true, MediationType.Common, true);
         Run(0.5f);
@@ -80,7 +78,7 @@ public sealed class LookShots
         shot.Painted("the call to action", Rect(Ad("card/cta/top")), Img(Ad("card/cta/top")).Color, atLeast: 0.4f);
         shot.Inked("the close countdown", Ad("close/text").GameObject.GetComponent<Label>()!, atLeast: 10);
         Run(2f);
-        ((global::Services.LocalMediationService)PlatformServices.Mediation!).CurrentSession!.Close();
+        ((global::Services.LocalMediationService)GameContext.Current.Platform.Mediation!).CurrentSession!.Close();
         Run(0.5f);
         ads.ShowBanner(MediationType.Common);
         ads.ShowMrecIfRoom(MediationType.Common);
@@ -104,7 +102,7 @@ public sealed class LookShots
         shot.Painted("the ad's header", Rect(Ad("card/header/header_face")), Img(Ad("card/header/header_face")).Color);
         shot.Inked("the exchange's name", Ad("card/header/text").GameObject.GetComponent<Label>()!);
         Run(2f);
-        ((global::Services.LocalSpecialMediationService)PlatformServices.SpecialMediation!).CurrentSession?.Close();
+        ((global::Services.LocalSpecialMediationService)GameContext.Current.Platform.SpecialMediation!).CurrentSession?.Close();
         Run(0.3f);
         SignInDialog.Ask(_ => { });
         Run(0.5f);
@@ -132,9 +130,5 @@ public sealed class LookShots
         ConnectWarning.Open();
         Run(0.5f);
         PopupDrawn(Shot("connect_warning"), AppPopups.Get(ConnectWarning.Build), "reconnect");
-        FrameworkLinks.Reset();
-        PlatformServices.Clear();
-        Game.Progression.ProgressionLinks.Reset();
-        GameDataProxy.CloudOffer = null;
     }
 }

@@ -1,6 +1,8 @@
+using Game.Common;
+using Game.Data;
+using Game.Framework;
 using Game.Framework.Ads;
 using Game.Framework.Analytics;
-
 
 namespace Tests.Framework.Analytics;
 
@@ -55,12 +57,12 @@ public sealed class AnalyticsTests
         f.Proxy.Data.IsMediaSourceAdFree = true;
         AttributionManager.Instance.HandleAttributionData("""{"media_source":"  ","media_source_alt":"questpay_int","campaign":"c1"}""", checkAdFree: false);
         Assert.True(f.Proxy.Data.IsMediaSourceAdFree);
-        Assert.Equal("questpay_int", InstallSourceGate.mediaSource);
-        Assert.True(InstallSourceGate.isMatched);
-        Assert.Equal(RewardMatchSource.Pid, InstallSourceGate.matchSource);
+        Assert.Equal("questpay_int", GameContext.Current.InstallSource.mediaSource);
+        Assert.True(GameContext.Current.InstallSource.isMatched);
+        Assert.Equal(RewardMatchSource.Pid, GameContext.Current.InstallSource.matchSource);
         AttributionManager.Instance.HandleAttributionData("""{"media_source":"  ","campaign":"c2"}""", checkAdFree: true);
         Assert.False(f.Proxy.Data.IsMediaSourceAdFree); // the blank first entry still runs the check
-        Assert.Equal("c2", InstallSourceGate.campaign);
+        Assert.Equal("c2", GameContext.Current.InstallSource.campaign);
     }
 
     [Theory]
@@ -89,7 +91,7 @@ public sealed class AnalyticsTests
         f.Proxy.Data.IsMediaSourceAdFree = true;
         AttributionManager.Instance.OnDeepLink(new global::Services.DeepLinkResult(status, "Reward_Offerwall"));
         Assert.Equal(adFreeAfter, f.Proxy.Data.IsMediaSourceAdFree);
-        Assert.Equal("Reward_Offerwall", InstallSourceGate.mediaSource);
+        Assert.Equal("Reward_Offerwall", GameContext.Current.InstallSource.mediaSource);
     }
 
     [Fact]
@@ -101,9 +103,9 @@ public sealed class AnalyticsTests
         {
             AttributionManager.Instance.StartAttribution();
             f.Host.StepSeconds(1.2f);
-            Assert.Equal("rewardnest_int", InstallSourceGate.mediaSource);
-            Assert.True(InstallSourceGate.RequiresOnline(10));
-            Assert.False(InstallSourceGate.RequiresOnline(9));
+            Assert.Equal("rewardnest_int", GameContext.Current.InstallSource.mediaSource);
+            Assert.True(GameContext.Current.InstallSource.RequiresOnline(10));
+            Assert.False(GameContext.Current.InstallSource.RequiresOnline(9));
         }
         finally
         {

@@ -1,5 +1,7 @@
 using Engine.Audio;
 using Engine.Hosting;
+using Game.Common;
+using Game.Framework;
 using Game.Framework.Audio;
 
 namespace Tests.Framework.Audio;
@@ -12,13 +14,12 @@ public sealed class AudioTests : IDisposable
     public AudioTests()
     {
         host.Scenes.CreateScene("t");
-        PlayerPreferences.IsMusic = () => music;
-        PlayerPreferences.IsSound = () => sound;
+        GameContext.Current.Preferences.IsMusic = () => music;
+        GameContext.Current.Preferences.IsSound = () => sound;
     }
 
     public void Dispose()
     {
-        PlayerPreferences.Reset();
         host.Dispose();
     }
 
@@ -32,7 +33,7 @@ public sealed class AudioTests : IDisposable
         Handler.PlayBgm(BgmType.Main);
         Assert.Same(Handler.mainBgm, Manager.bgmSource.Clip);
         music = false;
-        PlayerPreferences.RaiseMusicSwitched(false);
+        GameContext.Current.Preferences.RaiseMusicSwitched(false);
         Assert.False(Manager.IsMusicPlaying);
 
         Handler.PlayBgm(BgmType.Battle);
@@ -40,7 +41,7 @@ public sealed class AudioTests : IDisposable
         Assert.Same(Handler.mainBgm, Manager.bgmSource.Clip);
 
         music = true;
-        PlayerPreferences.RaiseMusicSwitched(true);
+        GameContext.Current.Preferences.RaiseMusicSwitched(true);
         Assert.True(Manager.IsMusicPlaying);
         Assert.Same(Handler.mainBgm, Manager.bgmSource.Clip);
     }

@@ -1,6 +1,5 @@
 using Game.Framework.Hints;
 
-
 namespace Tests.Framework.Hints;
 
 internal sealed class FakeRedPointSource : IRedPointSource

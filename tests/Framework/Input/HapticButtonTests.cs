@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Game.Common;
+using Game.Framework;
 using Game.Framework.Audio;
 using Game.Framework.Input;
 using Game.Framework.Ui;
@@ -22,7 +24,7 @@ public sealed class HapticButtonTests : IDisposable
         var screen = UiKit.Screen("screen");
         a = (HapticButton)UiKit.Current.Button(Slot(screen, 100), "a", "btn_primary", "A", () => log.Add("a"));
         b = (HapticButton)UiKit.Current.Button(Slot(screen, 400), "b", "btn_primary", "B", () => log.Add("b"));
-        PlayerPreferences.IsVibration = () => vibration;
+        GameContext.Current.Preferences.IsVibration = () => vibration;
         UIFeedback.Haptic = _ => haptics++;
         HapticButton.TapNotice = btn => log.Add("notice " + btn.GameObject.Name);
         kit.Frames(2);
@@ -38,7 +40,6 @@ public sealed class HapticButtonTests : IDisposable
     public void Dispose()
     {
         HapticButton.TapNotice = null;
-        PlayerPreferences.Reset();
         UIFeedback.Haptic = _ => { };
         kit.Dispose();
     }

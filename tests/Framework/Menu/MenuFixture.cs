@@ -4,15 +4,15 @@ using Engine.Device;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Storage;
+using Game.Common;
 using Game.Data;
+using Game.Framework;
 using Game.Framework.Input;
 using Game.Framework.Localization;
 using Game.Framework.Tutorial;
-using Game.Framework;
-using Game.Progression.Player;
+using Game.Shell;
 using Game.Shell.Menu;
 using Game.Shell.Player;
-using Game.Shell;
 
 namespace Tests.Framework.Menu;
 
@@ -30,15 +30,8 @@ public sealed class MenuFixture : IDisposable
     public MenuFixture(Action<GameDataProxy>? setUp = null, bool realFonts = false)
     {
         Host = new HeadlessHost(new HostOptions { RealFontMetrics = realFonts });
-        SettingsStore.Settings = new StoredSettings();
+        GameContext.Current.Data.Settings = new StoredSettings();
         State = new GameDataProxy(new GameData());
-        GameDataProxy.CloudOffer = null;
-        FeatureManager.UnlockToShow.Clear();
-        FeatureManager.NewUnlock.Clear();
-        ProtagonistManager.LevelUpToShow = 0;
-        MenuServices.Reset();
-        PlatformServices.Clear();
-        TutorialManager.Menu = null;
         // The profile holds the same player state the links give out, as at start-up.
         var services = Host.Scenes.CreatePersistent("Game");
         var profile = services.AddComponent<ProfileManager>();
@@ -136,12 +129,6 @@ public sealed class MenuFixture : IDisposable
 
     public void Dispose()
     {
-        TutorialManager.Menu = null;
-        MenuServices.Reset();
-        GameLinks.Disconnect();
-        SettingsStore.ResetSettings();
-        FeatureManager.UnlockToShow.Clear();
-        FeatureManager.NewUnlock.Clear();
         Host.Dispose();
     }
 }

@@ -15,11 +15,7 @@ public sealed class MenuShellTests
     {
         public int Shows;
         protected override void OnShow() => Shows++;
-        public void Close()
-        {
-            Hide();
-            Opener?.SetActive(true);
-        }
+        public void Close() => Hide();
     }
 
     private static ProbePopup Probe(Transform layer)
@@ -27,6 +23,32 @@ public sealed class MenuShellTests
         var go = GameObject.CreateUI("probe", layer);
         go.SetActive(false);
         return go.AddComponent<ProbePopup>();
+    }
+
+    [Fact]
+    public void HidingAPopupShowsItsOpenerAgainBeforeItsListenersRunButHidingAllAtOnceDoesNot()
+    {
+        using var host = new global::Engine.Hosting.HeadlessHost();
+        host.Scenes.CreateScene("t");
+        var page = GameObject.CreateUI("page");
+        var popup = Probe(GameObject.CreateUI("layer").Transform);
+        bool? pageShownForListener = null;
+        popup.Show(page, 3);
+        page.SetActive(false);
+        popup.OnHideEvent = () => pageShownForListener = page.ActiveSelf;
+        popup.Hide();
+        Assert.True(page.ActiveSelf);
+        Assert.True(pageShownForListener);
+
+        popup.Show(page, 3);
+        page.SetActive(false);
+        popup.HideImmediately();
+        Assert.False(page.ActiveSelf);
+
+        // Without an opener nothing else changes.
+        popup.Show();
+        popup.Hide();
+        Assert.False(page.ActiveSelf);
     }
 
     [Fact]
@@ -135,7 +157,7 @@ public sealed class MenuShellTests
         try
         {
             f.State.UnlockedFeatureTutorialMap[(int)FeatureType.Hero] = 1;
-            FeatureManager.UnlockToShow.Add(FeatureType.Hero);
+            FeatureManager.Instance.QueueUnlockNotice(FeatureType.Hero);
             Assert.True(f.Menu.ShowNextUnlockNotice());
             Assert.Equal([FeatureType.Hero], shown);
             Assert.False(f.Bar.tabs[3].IsLocked);
@@ -163,9 +185,9 @@ public sealed class MenuShellTests
         f.MenuPopups.userInfoEditor!.Show(null, 0);
         var closes = 0;
         f.MenuPopups.userInfoEditor.OnHideEvent += () => closes++;
-        FeatureManager.NewUnlock.Add(FeatureType.Equip);
+        FeatureManager.Instance.QueueUnlockNotice(FeatureType.Equip, announce: false);
         Assert.True(f.Menu.ShowNextUnlockNotice());
-        Assert.Empty(FeatureManager.NewUnlock);
+        Assert.Empty(FeatureManager.Instance.NewUnlock);
         Assert.False(f.MenuPopups.userInfoEditor.IsVisible);
         Assert.Equal(0, closes); // hidden without its close handling
         f.TapGuided(f.Bar.tabs[1].tabBtn!);

@@ -4,11 +4,11 @@ using Engine.Storage;
 using Game.Data;
 using Game.Framework.Localization;
 using Game.Framework.Popups;
+using Game.Shell;
 using Game.Shell.Menu;
 using Game.Shell.Player;
 using Game.Shell.Profile;
 using Game.Shell.Settings;
-using Game.Shell;
 
 namespace Tests.Framework.Menu;
 
@@ -19,8 +19,6 @@ public sealed class MenuTourTests : IDisposable
 
     public void Dispose()
     {
-        MenuServices.Reset();
-        GameLinks.Disconnect();
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
@@ -52,17 +50,12 @@ public sealed class MenuTourTests : IDisposable
     internal static void SeedFolder(string dir)
     {
         Directory.CreateDirectory(dir);
-        SettingsStore.Settings = new StoredSettings(Path.Combine(dir, "settings.json"));
-        try
+        Tests.Framework.Startup.BootedGame.OnScratchHost(Path.Combine(dir, "settings.json"), () =>
         {
             var proxy = new GameDataProxy(new GameData());
             Seed(proxy);
             proxy.Save(false);
-        }
-        finally
-        {
-            SettingsStore.ResetSettings();
-        }
+        });
     }
 
     [Fact]

@@ -1,9 +1,9 @@
 using Engine.Hosting;
+using Game.Common;
 using Game.Data;
+using Game.Framework;
 using Game.Framework.Ads;
 using Game.Framework.Social;
-using Game.Framework;
-using Game.Progression;
 using Game.Shell;
 
 namespace Tests.Framework.Social;
@@ -15,12 +15,8 @@ public sealed class AppServicesTests
     {
         using var host = new HeadlessHost();
         host.Scenes.CreateScene("menu");
-        FrameworkLinks.Reset();
-        AdManager.ClearEvents();
-        CloudDataManager.ClearEvents();
-        SocialManager.ClearEvents();
         var proxy = new GameDataProxy(new GameData());
-        FrameworkLinks.PlayerState = () => proxy;
+        GameContext.Current.Framework.PlayerState = () => proxy;
         var cloud = Path.Combine(host.DataFolder, "cloud");
         Directory.CreateDirectory(cloud);
         File.WriteAllText(Path.Combine(cloud, "signed-in"), "local");
@@ -47,10 +43,6 @@ public sealed class AppServicesTests
         }
         finally
         {
-            GameDataProxy.CloudOffer = null;
-            PlatformServices.Clear();
-            FrameworkLinks.Reset();
-            Game.Progression.ProgressionLinks.Reset();
         }
     }
 }

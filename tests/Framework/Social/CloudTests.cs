@@ -1,6 +1,7 @@
+using Game.Common;
 using Game.Data;
-using Game.Framework.Social;
 using Game.Framework;
+using Game.Framework.Social;
 using Game.Shell;
 using Services;
 
@@ -161,7 +162,7 @@ public sealed class CloudTests
     public void Failed_open_ends_the_upload()
     {
         using var f = new AppFixture();
-        PlatformServices.Social = new Platform(new FailingClient());
+        GameContext.Current.Platform.Social = new Platform(new FailingClient());
         var cloud = CloudDataManager.Instance;
         cloud.SetRecordType(typeof(GameData));
         Assert.True(cloud.Upload(f.Proxy.Data, force: true));
@@ -175,7 +176,7 @@ public sealed class CloudTests
     {
         using var f = new AppFixture();
         var client = new CommitRecorder();
-        PlatformServices.Social = new Platform(client);
+        GameContext.Current.Platform.Social = new Platform(client);
         var cloud = CloudDataManager.Instance;
         cloud.SetRecordType(typeof(GameData));
         cloud.OnCheckNewerHandler = _ => false;
@@ -210,7 +211,7 @@ public sealed class CloudTests
     {
         using var f = new AppFixture();
         var platform = new Platform(new CommitRecorder());
-        PlatformServices.Social = platform;
+        GameContext.Current.Platform.Social = platform;
         var social = SocialManager.Instance;
         social.SocialSignInManually();
         Assert.Equal(SocialSignInStatus.Logging, social.Status);

@@ -4,10 +4,9 @@ using Engine.Hosting;
 using Engine.Storage;
 using Game.Common;
 using Game.Data;
-using Game.Framework.Analytics;
 using Game.Framework;
-using Game.Shell.Player;
 using Game.Shell;
+using Game.Shell.Player;
 
 namespace Tests.Framework.Startup;
 
@@ -18,53 +17,68 @@ public sealed class BootedGame : IDisposable
     private readonly bool ownsFolder;
 
     /// <param name="seed">Fills the stored player state before the launch (what an earlier version left).</param>
-    public BootedGame(string? dataDir = null, float? fixedDelta = null, Action<GameDataProxy>? seed = null)
+    /// <param name="beforeBoot">Runs on the new host before the game starts on it (listeners of the first frames).</param>
+    public BootedGame(string? dataDir = null, float? fixedDelta = null, Action<GameDataProxy>? seed = null, Action? beforeBoot = null)
     {
         ownsFolder = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "boot-tests-" + Guid.NewGuid().ToString("N")[..8]);
         if (seed != null) Seed(DataDir, seed);
-        Host = Boot(DataDir, fixedDelta);
+        Host = Boot(DataDir, fixedDelta, beforeBoot);
     }
 
     private static void Seed(string dir, Action<GameDataProxy> fill)
     {
-        var settings = new StoredSettings(Path.Combine(dir, "settings.json"));
-        SettingsStore.Settings = settings;
-        try
+        OnScratchHost(Path.Combine(dir, "settings.json"), () =>
         {
             var proxy = new GameDataProxy(new GameData());
             fill(proxy);
             proxy.Save(false);
+        });
+    }
+
+    // Runs the step on a bare host of its own whose game context reads and writes the given settings file, then
+    // gives the running host (if any) back its place.
+    internal static void OnScratchHost(string settingsFile, Action step)
+    {
+        var previous = GameHost.Current;
+        try
+        {
+            using var scratch = new HeadlessHost();
+            GameContext.Current.Data.Settings = new StoredSettings(settingsFile);
+            step();
         }
         finally
         {
-            SettingsStore.ResetSettings();
+            previous?.MakeCurrent();
         }
     }
 
     /// <summary>The player state as a new launch would read it from the folder.</summary>
     public static GameDataProxy Stored(string dir)
     {
-        SettingsStore.Settings = new StoredSettings(Path.Combine(dir, "settings.json"));
-        try
+        GameDataProxy? proxy = null;
+        OnScratchHost(Path.Combine(dir, "settings.json"), () =>
         {
-            var proxy = new GameDataProxy(new GameData());
+            proxy = new GameDataProxy(new GameData());
             proxy.LoadAll();
-            return proxy;
-        }
-        finally
-        {
-            SettingsStore.ResetSettings();
-        }
+        });
+        return proxy!;
     }
 
     public string DataDir { get; }
     public HeadlessHost Host { get; private set; }
 
-    /// <summary>The clock the game sees; null is the device clock.</summary>
+    // One clock for every boot of the test, so a restart keeps the time it had reached.
+    private static ManualClock? clock;
+
+    /// <summary>The clock the game sees, from now on and in every later boot; null is the device clock.</summary>
     public static DateTime? Clock
     {
-        set => TimeService.Clock = value is { } v ? new ManualClock(v) : null!;
+        set
+        {
+            clock = value is { } v ? new ManualClock(v) : null;
+            if (GameHost.Current != null) GameContext.Current.Clock = clock!;
+        }
     }
 
     public static GameDataProxy Player => PlayerManager.Proxy;
@@ -97,9 +111,11 @@ public sealed class BootedGame : IDisposable
         Host = Boot(DataDir, null);
     }
 
-    private static HeadlessHost Boot(string dir, float? fixedDelta)
+    private static HeadlessHost Boot(string dir, float? fixedDelta, Action? beforeBoot = null)
     {
         var host = new HeadlessHost(new HostOptions { DataFolder = dir, NoLogFile = true, FixedDelta = fixedDelta });
+        if (clock != null) GameContext.Of(host).Clock = clock;
+        beforeBoot?.Invoke();
         GameBoot.Start(host);
         return host;
     }
@@ -107,12 +123,7 @@ public sealed class BootedGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        TimeService.Clock = null!;
-        InstallSourceGate.isMatched = false;
-        TimingUtil.Probe = null!;
-        GameLinks.Disconnect();
-        PlatformServices.Clear();
-        GameDataProxy.CloudOffer = null;
+        clock = null;
         if (!ownsFolder) return;
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }

@@ -3,6 +3,7 @@ using Engine.Input;
 using Engine.UI;
 using Game.Common;
 using Game.Data;
+using Game.Framework;
 using Game.Framework.Analytics;
 using Game.Framework.Audio;
 using Game.Framework.Hints;
@@ -12,13 +13,12 @@ using Game.Framework.Messages;
 using Game.Framework.Popups;
 using Game.Framework.Tutorial;
 using Game.Framework.Ui;
-using Game.Framework;
 using Game.LiveOps.Activities;
-using Game.Progression.Loot;
 using Game.Progression;
+using Game.Progression.Loot;
+using Game.Shell;
 using Game.Shell.Dev;
 using Game.Shell.Player;
-using Game.Shell;
 using Services;
 
 namespace Tests.Framework.Startup;
@@ -52,16 +52,16 @@ public sealed class GameLinksTests : IDisposable
     [Fact]
     public void TheProgressionLinksAreTheLiveManagers()
     {
-        Assert.Same(LootManager.Instance, ProgressionLinks.Wallet);
-        Assert.Same(LootManager.Instance, ProgressionLinks.Loot);
-        Assert.Same(RedPointManager.Instance, ProgressionLinks.RedPoints);
-        Assert.IsType<LogEventAnalyticsSink>(ProgressionLinks.Analytics);
-        Assert.Same(PlayerManager.Proxy, ProgressionLinks.Proxy);
+        Assert.Same(LootManager.Instance, GameContext.Current.Progression.Wallet);
+        Assert.Same(LootManager.Instance, GameContext.Current.Progression.Loot);
+        Assert.Same(RedPointManager.Instance, GameContext.Current.Progression.RedPoints);
+        Assert.IsType<LogEventAnalyticsSink>(GameContext.Current.Progression.Analytics);
+        Assert.Same(PlayerManager.Proxy, GameContext.Current.Progression.Proxy);
         // The managers live for the whole run: a scene switch keeps the linked instance.
         MainController.Instance.LoadBattle();
         game.Host.Step(2);
         Assert.False(LootManager.Instance.IsDestroyed);
-        Assert.Same(LootManager.Instance, ProgressionLinks.Wallet);
+        Assert.Same(LootManager.Instance, GameContext.Current.Progression.Wallet);
     }
 
     [Fact]
@@ -70,9 +70,9 @@ public sealed class GameLinksTests : IDisposable
         const string key = "common_close";
         var text = LocalizationManager.Instance.GetText(key);
         Assert.NotEqual(key, text);
-        Assert.Equal(text, UiUtils.Services.GetText(key));
-        Assert.Equal(text, ProgressionHooks.Localize!(key));
-        Assert.Equal(text, FrameworkLinks.GetText(key));
+        Assert.Equal(text, GameContext.Current.UiServices.GetText(key));
+        Assert.Equal(text, GameContext.Current.Hooks.Localize!(key));
+        Assert.Equal(text, GameContext.Current.Framework.GetText(key));
 
         var label = GameObject.CreateUI("label").AddComponent<Label>();
         UiUtils.SetLocalizedKey(label, key);
@@ -127,14 +127,14 @@ public sealed class GameLinksTests : IDisposable
         Assert.Single(vibrator.Calls); // the heavy pattern of the haptics, not the plain device tick
 
         p.IsSound = false;
-        Assert.False(PlayerPreferences.IsSound());
+        Assert.False(GameContext.Current.Preferences.IsSound());
         p.MusicVolume = 0.25f;
         Assert.Equal(0.25f, AudioManager.Instance.bgmSource.Volume, 3);
         var switched = new List<bool>();
-        PlayerPreferences.MusicSwitched += switched.Add;
+        GameContext.Current.Preferences.MusicSwitched += switched.Add;
         p.IsMusic = false;
         Assert.Equal([false], switched);
-        Assert.False(PlayerPreferences.IsMusic());
+        Assert.False(GameContext.Current.Preferences.IsMusic());
     }
 
     [Fact]
@@ -157,13 +157,13 @@ public sealed class GameLinksTests : IDisposable
     {
         var now = new DateTime(2027, 3, 4, 5, 6, 7, DateTimeKind.Utc);
         BootedGame.Clock = now;
-        Assert.Equal(now, FrameworkLinks.UtcNow());
-        Assert.Same(PlayerManager.Proxy, FrameworkLinks.PlayerState());
+        Assert.Equal(now, GameContext.Current.Framework.UtcNow());
+        Assert.Same(PlayerManager.Proxy, GameContext.Current.Framework.PlayerState());
         BootedGame.Player.CurrentChapter = 7;
         Assert.Equal(7, TutorialManager.CurrentChapter!());
-        Assert.True(ProgressionHooks.IsAdFree!() == ProfileManager.Instance.IsAdFree());
+        Assert.True(GameContext.Current.Hooks.IsAdFree!() == ProfileManager.Instance.IsAdFree());
 
-        FrameworkLinks.ShowToast!("hello");
+        GameContext.Current.Framework.ShowToast!("hello");
         var toast = game.Host.Scenes.FindFirst<MessageToast>();
         Assert.NotNull(toast);
         Assert.True(toast.IsShown);
@@ -173,9 +173,9 @@ public sealed class GameLinksTests : IDisposable
     [Fact]
     public void TheAppServicesAreInstalledOnce()
     {
-        Assert.IsType<AttributionStandIn>(PlatformServices.Attribution);
-        Assert.IsType<LocalMediationService>(PlatformServices.Mediation);
-        Assert.NotNull(GameDataProxy.CloudOffer);
+        Assert.IsType<AttributionStandIn>(GameContext.Current.Platform.Attribution);
+        Assert.IsType<LocalMediationService>(GameContext.Current.Platform.Mediation);
+        Assert.NotNull(GameContext.Current.Data.CloudOffer);
         Assert.Single(game.Host.Scenes.Persistent.Roots, r => r.Name == AppServices.ObjectName);
         Assert.NotNull(game.Host.Scenes.FindFirst<ClickHandler>());
         Assert.NotNull(game.Host.Scenes.FindFirst<AudioHandler>());
@@ -196,9 +196,9 @@ public sealed class GameLinksTests : IDisposable
     [Fact]
     public void AChapterResultReachesTheFeatureAndActivityServices()
     {
-        ProgressionLinks.ChapterResults.SetActivityPrevResult(-1);
+        GameContext.Current.Progression.ChapterResults.SetActivityPrevResult(-1);
         Assert.Equal(-1, ActivityManager.Instance.PrevResult);
-        ProgressionLinks.ChapterResults.CheckFeatureUnlocks(); // reaches the feature service without a stand-in warning
+        GameContext.Current.Progression.ChapterResults.CheckFeatureUnlocks(); // reaches the feature service without a stand-in warning
     }
 
     [Fact]

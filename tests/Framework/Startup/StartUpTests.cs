@@ -3,14 +3,15 @@ using Engine.Dev;
 using Engine.Hosting;
 using Engine.Logging;
 using Game.Common;
-using Game.Framework.Analytics;
+using Game.Framework;
 using Game.Framework.Popups;
 using Game.LiveOps.Activities;
 using Game.LiveOps.BattlePass;
 using Game.LiveOps.Shop;
+using Game.Progression;
 using Game.Progression.Collection;
-using Game.Shell.Menu;
 using Game.Shell;
+using Game.Shell.Menu;
 
 namespace Tests.Framework.Startup;
 
@@ -162,8 +163,8 @@ public sealed class StartUpTests
         using var game = new BootedGame();
         game.StepToMenu();
         var probe = new ScriptedProbe();
-        TimingUtil.Probe = probe;
-        InstallSourceGate.isMatched = matched;
+        GameContext.Current.Connectivity = probe;
+        GameContext.Current.InstallSource.isMatched = matched;
         BootedGame.Player.CurrentChapter = chapter;
         var called = 0;
         MainController.Instance.EnterBattle(_ => called++);
@@ -179,8 +180,8 @@ public sealed class StartUpTests
         using var game = new BootedGame();
         game.StepToMenu();
         var probe = new ScriptedProbe { Released = false, Answer = false };
-        TimingUtil.Probe = probe;
-        InstallSourceGate.isMatched = true;
+        GameContext.Current.Connectivity = probe;
+        GameContext.Current.InstallSource.isMatched = true;
         BootedGame.Player.CurrentChapter = 12;
         var called = 0;
         var controller = MainController.Instance;
@@ -215,8 +216,8 @@ public sealed class StartUpTests
     {
         using var game = new BootedGame();
         game.StepToMenu();
-        TimingUtil.Probe = new ScriptedProbe { Answer = false };
-        InstallSourceGate.isMatched = true;
+        GameContext.Current.Connectivity = new ScriptedProbe { Answer = false };
+        GameContext.Current.InstallSource.isMatched = true;
         BootedGame.Player.CurrentChapter = 10;
         var popupObject = GameObject.CreateUI("ConnectWarning");
         popupObject.SetActive(false);

@@ -3,7 +3,12 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Skeleton;
 using Engine.UI;
+using Game.Common;
+using Game.Data;
+using Game.Framework;
+using Game.Framework.Resources;
 using Game.Framework.Ui;
+using Game.Progression;
 
 namespace Tests.Progression.Common;
 
@@ -79,7 +84,7 @@ public sealed class UiUtilsObjectTests : IDisposable
     public UiUtilsObjectTests()
     {
         host.Scenes.CreateScene("t");
-        UiUtils.Services = UnlinkedUiServices.Instance;
+        GameContext.Current.UiServices = UnlinkedUiServices.Instance;
     }
 
     public void Dispose() => host.Dispose();
@@ -172,10 +177,17 @@ public sealed class UiUtilsObjectTests : IDisposable
         image.Sprite = UiKit.Current.Sprite("icon_gem");
         image.GameObject.SetActive(shown);
         var done = 0;
+        // Through the resource manager: hidden while the atlas loads, then the sprite (none when the atlas lacks it).
         UiUtils.LoadSprite(image, "ui", sprite, () => done++);
+        for (var i = 0; i < 5 && done == 0; i++)
+        {
+            Assert.False(image.GameObject.ActiveSelf);
+            host.Step();
+        }
         Assert.Equal(1, done);
         Assert.Equal(shownAfter, image.GameObject.ActiveSelf);
-        Assert.Same(UiKit.Current.Sprite(sprite), image.Sprite);
+        ResourceManager.Instance.LoadSprite("ui", sprite, s => Assert.Same(s, image.Sprite));
+        if (sprite == "no_such_sprite") Assert.Null(image.Sprite);
     }
 
     [Fact]
@@ -306,6 +318,28 @@ public sealed class UiUtilsSkeletonTests : IDisposable
         Assert.Equal(1, calls);
         host.StepSeconds(length + 0.1f);
         Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void AReferencePlaysTheAnimationItNames()
+    {
+        var blob = Blob();
+        var hit = new AnimationReference(blob.Data, "hit");
+        UiUtils.PlayAnimation(blob, hit, true);
+        Assert.Equal("hit", blob.GetCurrent(0)!.Animation.Name);
+        Assert.True(blob.GetCurrent(0)!.Loop);
+
+        var calls = 0;
+        UiUtils.PlayAnimationThen(blob, hit, () => calls++);
+        Assert.False(blob.GetCurrent(0)!.Loop);
+        host.StepSeconds(hit.Animation!.Duration + 0.1f);
+        Assert.Equal(1, calls);
+
+        // No reference, or one naming nothing the skeleton has: the callback runs at once and nothing plays.
+        UiUtils.PlayAnimationThen(blob, (AnimationReference?)null, () => calls++);
+        UiUtils.PlayAnimationThen(blob, new AnimationReference(blob.Data, "no_such_animation"), () => calls++);
+        UiUtils.PlayAnimation(blob, (AnimationReference?)null, true);
+        Assert.Equal(3, calls);
     }
 
     [Fact]

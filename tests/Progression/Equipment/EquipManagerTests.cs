@@ -1,6 +1,6 @@
 using Engine.Logging;
-using Game.Data.Tables;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Progression.Common;
 using Game.Progression.Equipment;
 using Game.Progression;

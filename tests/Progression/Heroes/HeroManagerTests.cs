@@ -3,7 +3,6 @@ using Game.Progression.Common;
 using Game.Progression.Heroes;
 using Game.Progression;
 
-
 namespace Tests.Progression.Heroes;
 
 public sealed class HeroManagerTests : ProgressionFixture

@@ -1,9 +1,10 @@
 using Engine.Logging;
-using Game.Data.Tables;
+using Game.Common;
 using Game.Data;
+using Game.Data.Tables;
+using Game.Progression;
 using Game.Progression.Loot;
 using Game.Progression.Player;
-using Game.Progression;
 using static Tests.Progression.ServicesFixture;
 
 namespace Tests.Progression.Loot;
@@ -121,7 +122,7 @@ public sealed class LootGrantTests : IDisposable
     public void PassExperienceIsRecordedOnlyWhenAPeriodTookIt(bool? periodRuns, bool recorded)
     {
         var added = 0;
-        if (periodRuns != null) ProgressionHooks.AddBattlePassExp = n => { added += n; return periodRuns.Value; };
+        if (periodRuns != null) GameContext.Current.Hooks.AddBattlePassExp = n => { added += n; return periodRuns.Value; };
         var granted = Grant((4, 30));
         Assert.Equal(recorded, granted.ContainsKey(4));
         Assert.Equal(periodRuns == null ? 0 : 30, added);
@@ -134,7 +135,7 @@ public sealed class LootGrantTests : IDisposable
         f.State.Level = 1;
         Grant((3, 120));
         Assert.Equal(2, f.State.Level);
-        Assert.Equal(1, ProtagonistManager.LevelUpToShow);
+        Assert.Equal(1, ProtagonistManager.Instance.LevelUpToShow);
     }
 
     [Fact]
@@ -146,7 +147,7 @@ public sealed class LootGrantTests : IDisposable
         Grant((Sword, 1));
         Assert.Equal(2, f.State.EquipCountMap[3001]);
         Assert.True(FeatureManager.Instance.IsUnlocked(FeatureType.Equip));
-        Assert.Equal([FeatureType.Equip], FeatureManager.UnlockToShow);
+        Assert.Equal([FeatureType.Equip], FeatureManager.Instance.UnlockToShow);
     }
 
     [Fact]
@@ -218,15 +219,21 @@ public sealed class LootGrantTests : IDisposable
     public void ServicesOfOtherManagersAreCalledAndSkippedWhenMissing()
     {
         using (Log.Capture())
-            Assert.Empty(Grant((NoAds, 1), (FreeBlessing, 1), (CardPack, 2)));
+        {
+            // Without an album the card packs wait unopened among the items; nothing granted is dropped.
+            Assert.Equal([(CardPack, 2)], Entries(Grant((NoAds, 1), (FreeBlessing, 1), (CardPack, 2))));
+            Assert.Equal(2, f.State.ItemCountMap[CardPack]);
+        }
 
         var calls = new List<string>();
-        ProgressionHooks.SetAdFree = v => calls.Add($"adfree {v}");
-        ProgressionHooks.SetFreeBlessing = () => calls.Add("blessing");
-        ProgressionHooks.OpenCardPack = (id, n) => calls.Add($"pack {id} x{n}");
+        GameContext.Current.Hooks.SetAdFree = v => calls.Add($"adfree {v}");
+        GameContext.Current.Hooks.SetFreeBlessing = () => calls.Add("blessing");
+        GameContext.Current.Hooks.OpenCardPack = (id, n) => calls.Add($"pack {id} x{n}");
         var granted = Grant((NoAds, 1), (FreeBlessing, 1), (CardPack, 2));
         Assert.Equal(["adfree True", "blessing", "pack 88 x2"], calls);
         Assert.Equal(3, granted.Count);
+        // An album that opens the pack keeps no unopened copy.
+        Assert.Equal(2, f.State.ItemCountMap[CardPack]);
     }
 
     [Fact]
@@ -243,7 +250,7 @@ public sealed class LootGrantTests : IDisposable
     public void BoardGameItemsAreReported()
     {
         var seen = new List<long>();
-        ProgressionHooks.ItemCountChanged = seen.Add;
+        GameContext.Current.Hooks.ItemCountChanged = seen.Add;
         Grant((Potion, 1), (1, 1));
         Assert.Equal([Potion], seen);
     }

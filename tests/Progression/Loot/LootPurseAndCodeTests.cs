@@ -1,7 +1,8 @@
 using Engine.Logging;
+using Game.Common;
 using Game.Data.Tables;
-using Game.Progression.Loot;
 using Game.Progression;
+using Game.Progression.Loot;
 using static Tests.Progression.ServicesFixture;
 
 namespace Tests.Progression.Loot;
@@ -99,9 +100,9 @@ public sealed class LootPurseAndCodeTests : IDisposable
     public void PurchaseEligibilityFollowsTheProductKind(int rewardType, (int, int)? package, bool tierBought,
         (int, bool, bool)? pack, bool allowed, string? key)
     {
-        ProgressionHooks.PackageAttempts = _ => package;
-        ProgressionHooks.BattlePassTierBought = _ => tierBought;
-        ProgressionHooks.ActivityPack = _ => pack;
+        GameContext.Current.Hooks.PackageAttempts = _ => package;
+        GameContext.Current.Hooks.BattlePassTierBought = _ => tierBought;
+        GameContext.Current.Hooks.ActivityPack = _ => pack;
         var result = LootManager.Instance.CanGrantPurchase(new PurchaseEntity { Id = 9, ProductId = "p", RewardType = rewardType });
         Assert.Equal((allowed, key), result);
     }

@@ -1,14 +1,18 @@
 using Game.Common;
+using Game.Progression;
 using Game.Progression.Loot;
-
 
 namespace Tests.Progression.Loot;
 
-public sealed class LootRandomTests : IDisposable
+public sealed class LootRandomTests : HostedTest
 {
     public LootRandomTests() => LootRandom.Seed(7);
 
-    public void Dispose() => Game.Common.RandomUtil.Source = null!;
+    public override void Dispose()
+    {
+        Game.Common.GameContext.Current.Random = null!;
+        base.Dispose();
+    }
 
     [Theory]
     [InlineData(new[] { 1, 3, 0, 6 })]

@@ -2,8 +2,11 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
 using Engine.UI;
+using Game.Common;
 using Game.Data.Tables;
+using Game.Framework;
 using Game.Framework.Ui;
+using Game.Progression;
 using Game.Progression.Loot;
 
 namespace Tests.Progression.Loot;
@@ -51,8 +54,8 @@ public sealed class RewardPopupTests : IDisposable
     public RewardPopupTests()
     {
         host.Scenes.CreateScene("t");
-        UiUtils.Services = services;
-        GotReward.Links = links;
+        GameContext.Current.UiServices = services;
+        GameContext.Current.Rewards.Links = links;
         services.Texts[GotReward.RemainKey] = "{0} left";
         popup = GotReward.Create(UiKit.Screen("popups", 100));
         host.Step();
@@ -60,8 +63,8 @@ public sealed class RewardPopupTests : IDisposable
 
     public void Dispose()
     {
-        UiUtils.Services = UnlinkedUiServices.Instance;
-        GotReward.Links = UnlinkedRewardPopupLinks.Instance;
+        GameContext.Current.UiServices = UnlinkedUiServices.Instance;
+        GameContext.Current.Rewards.Links = UnlinkedRewardPopupLinks.Instance;
         GotReward.Current = null;
         host.Dispose();
     }
@@ -220,6 +223,8 @@ public sealed class RewardPopupTests : IDisposable
         links.Items[31] = new ItemEntity { Id = 31, Type = 5, BackColor = 4, Icon = "item_key_rare" };
         popup.Show(Map((31, 3)));
         var cell = popup.rewardSingleItem!;
+        // The icon comes through the resource manager: hidden until its atlas answers.
+        for (var i = 0; i < 5 && cell.iconImg!.Sprite != UiKit.Current.Sprite("icon_key"); i++) host.Step();
         Assert.Same(UiKit.Current.Sprite("icon_key"), cell.iconImg!.Sprite);
         Assert.Equal(RewardIcons.BackColors[4], cell.bgImg!.Color);
         Assert.True(cell.iconImg.GameObject.ActiveSelf);

@@ -1,8 +1,9 @@
 using Engine.Logging;
-using Game.Data.Tables;
+using Game.Common;
 using Game.Data;
-using Game.Progression.Loot;
+using Game.Data.Tables;
 using Game.Progression;
+using Game.Progression.Loot;
 
 namespace Tests.Progression.Loot;
 
@@ -14,10 +15,10 @@ public sealed class ShippedLootTests : IDisposable
     public ShippedLootTests()
     {
         EntityManager.ClearCache(); // back to the packed tables of the app folder
-        ProgressionHooks.AddBattlePassExp = _ => true;
-        ProgressionHooks.SetAdFree = _ => { };
-        ProgressionHooks.SetFreeBlessing = () => { };
-        ProgressionHooks.OpenCardPack = (_, _) => { };
+        GameContext.Current.Hooks.AddBattlePassExp = _ => true;
+        GameContext.Current.Hooks.SetAdFree = _ => { };
+        GameContext.Current.Hooks.SetFreeBlessing = () => { };
+        GameContext.Current.Hooks.OpenCardPack = (_, _) => { };
         FreshPlayer();
     }
 

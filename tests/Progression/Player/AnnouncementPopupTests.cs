@@ -1,8 +1,9 @@
 using Engine.UI;
-using Game.Data.Tables;
+using Game.Common;
 using Game.Data;
-using Game.Progression.Player;
+using Game.Data.Tables;
 using Game.Progression;
+using Game.Progression.Player;
 
 namespace Tests.Progression.Player;
 
@@ -35,13 +36,13 @@ public sealed class AnnouncementPopupTests : IDisposable
         f.State.Level = 2;
         f.State.Exp = 460;
         ProtagonistManager.Instance.CheckLevelUp();
-        Assert.Equal([FeatureType.Talent, FeatureType.Hero], FeatureManager.UnlockToShow);
+        Assert.Equal([FeatureType.Talent, FeatureType.Hero], FeatureManager.Instance.UnlockToShow);
 
         Assert.Equal(FeatureType.Talent, UserUpgrade.ShowIfPending());
         var up = UserUpgrade.Popup;
         Assert.True(up.IsVisible);
         Assert.Equal((2, 4, true, "talent_img", "talent_name"), (up.OldLevel, up.NewLevel, up.ShowsFeature, up.FeatureImage, up.FeatureNameKey));
-        Assert.Equal(0, ProtagonistManager.LevelUpToShow);
+        Assert.Equal(0, ProtagonistManager.Instance.LevelUpToShow);
         Assert.Equal(FeatureType.Battle, UserUpgrade.ShowIfPending());
 
         up.OnClick();
@@ -57,13 +58,13 @@ public sealed class AnnouncementPopupTests : IDisposable
         f.Host.Step(20);
         Assert.False(unlock.IsVisible);
         Assert.Equal([FeatureType.Talent, FeatureType.Hero], f.Tutorials);
-        Assert.Empty(FeatureManager.UnlockToShow);
+        Assert.Empty(FeatureManager.Instance.UnlockToShow);
     }
 
     [Fact]
     public void ALevelUpWithoutAQueuedFeatureHidesTheFeaturePart()
     {
-        ProtagonistManager.LevelUpToShow = 1;
+        ProtagonistManager.Instance.TakeLevelUp(); ProtagonistManager.Instance.QueueLevelUp(1);
         f.State.Level = 2;
         Assert.Equal(FeatureType.Battle, UserUpgrade.ShowIfPending());
         Assert.False(UserUpgrade.Popup.ShowsFeature);
@@ -73,7 +74,7 @@ public sealed class AnnouncementPopupTests : IDisposable
     [Fact]
     public void AnUnlockWithoutARowClosesAtOnce()
     {
-        FeatureManager.UnlockToShow.Add(FeatureType.Collection);
+        FeatureManager.Instance.QueueUnlockNotice(FeatureType.Collection);
         var hidden = 0;
         FeatureUnlock.Popup.OnHideEvent = () => hidden++;
         Assert.Equal(FeatureType.Collection, FeatureUnlock.ShowIfPending());
@@ -88,15 +89,15 @@ public sealed class AnnouncementPopupTests : IDisposable
     [Fact]
     public void TheLevelUpScreenShowsBothLevelsAndTheFeatureName()
     {
-        ProgressionHooks.Localize = key => key switch
+        GameContext.Current.Hooks.Localize = key => key switch
         {
             "level_up_level" => "Lv.{0}",
             "talent_name" => "Talents",
             _ => key,
         };
-        ProtagonistManager.LevelUpToShow = 2;
+        ProtagonistManager.Instance.TakeLevelUp(); ProtagonistManager.Instance.QueueLevelUp(2);
         f.State.Level = 4;
-        FeatureManager.UnlockToShow.Add(FeatureType.Talent);
+        FeatureManager.Instance.QueueUnlockNotice(FeatureType.Talent);
         UserUpgrade.ShowIfPending();
         f.Host.Step(30);
         var texts = Texts(UserUpgrade.Popup);
@@ -115,8 +116,8 @@ public sealed class AnnouncementPopupTests : IDisposable
     [Fact]
     public void WithoutAFeatureTheLevelUpScreenHidesTheFeaturePart()
     {
-        ProgressionHooks.Localize = key => key == "level_up_level" ? "Level {1}" : key; // a broken translation
-        ProtagonistManager.LevelUpToShow = 1;
+        GameContext.Current.Hooks.Localize = key => key == "level_up_level" ? "Level {1}" : key; // a broken translation
+        ProtagonistManager.Instance.TakeLevelUp(); ProtagonistManager.Instance.QueueLevelUp(1);
         f.State.Level = 2;
         UserUpgrade.ShowIfPending();
         f.Host.Step(30);
@@ -128,7 +129,7 @@ public sealed class AnnouncementPopupTests : IDisposable
     [Fact]
     public void TheUnlockScreenShowsTheFeatureAndItsCloseCrossStartsTheTutorial()
     {
-        FeatureManager.UnlockToShow.Add(FeatureType.Hero);
+        FeatureManager.Instance.QueueUnlockNotice(FeatureType.Hero);
         FeatureUnlock.ShowIfPending();
         f.Host.Step(30);
         Assert.Contains("hero_name", Texts(FeatureUnlock.Popup));

@@ -1,10 +1,11 @@
 using Engine.Backend;
 using Engine.Hosting;
 using Engine.Storage;
-using Game.Data.Tables;
+using Game.Common;
 using Game.Data;
-using Game.Progression.Player;
+using Game.Data.Tables;
 using Game.Progression;
+using Game.Progression.Player;
 using Tests.Engine.Backend;
 
 namespace Tests.Progression.Player;
@@ -22,9 +23,9 @@ public sealed class AnnouncementPopupWindowTests
                { DataFolder = dir, NoLogFile = true, FixedDelta = 1f / 60f, Title = "popup", WindowWidth = width, WindowHeight = height }))
         {
             host.Scenes.CreateScene("menu");
-            SettingsStore.Settings = new StoredSettings();
+            GameContext.Current.Data.Settings = new StoredSettings();
             var state = new GameDataProxy(new GameData());
-            ProgressionLinks.State = () => state;
+            GameContext.Current.Progression.State = () => state;
             EntityManager.ClearCache();
             EntityManager.SetTable(new ProtagonistEntities { Data = [new() { Id = 1, NeedExp = 10 }, new() { Id = 2, NeedExp = 20 }] });
             EntityManager.SetTable(new FeatureUnlockEntities
@@ -40,11 +41,7 @@ public sealed class AnnouncementPopupWindowTests
             }
             finally
             {
-                FeatureManager.UnlockToShow.Clear();
-                ProtagonistManager.LevelUpToShow = 0;
-                ProgressionLinks.Reset();
                 EntityManager.ClearCache();
-                SettingsStore.ResetSettings();
             }
         }
         var img = ImageFiles.Load(shot)!;
@@ -63,8 +60,8 @@ public sealed class AnnouncementPopupWindowTests
         foreach (var (w, h) in new[] { (540, 960), (900, 600) })
             Shoot(w, h, () =>
             {
-                ProtagonistManager.LevelUpToShow = 2;
-                FeatureManager.UnlockToShow.Add(FeatureType.Hero);
+                ProtagonistManager.Instance.TakeLevelUp(); ProtagonistManager.Instance.QueueLevelUp(2);
+                FeatureManager.Instance.QueueUnlockNotice(FeatureType.Hero);
                 UserUpgrade.ShowIfPending();
             }, Environment.GetEnvironmentVariable("POPUP_SHOTS") is { } d ? Path.Combine(d, $"levelup-{w}x{h}.png") : null);
     }
@@ -74,7 +71,7 @@ public sealed class AnnouncementPopupWindowTests
     {
         Shoot(540, 960, () =>
         {
-            FeatureManager.UnlockToShow.Add(FeatureType.Hero);
+            FeatureManager.Instance.QueueUnlockNotice(FeatureType.Hero);
             FeatureUnlock.ShowIfPending();
         }, Environment.GetEnvironmentVariable("POPUP_SHOTS") is { } d ? Path.Combine(d, "unlock.png") : null);
     }

@@ -1,9 +1,8 @@
 using Game.Battle.Chapters;
-using Game.Data.Tables;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Progression.Player;
 using Game.Progression;
-
 
 namespace Tests.Progression.Player;
 
@@ -57,8 +56,8 @@ public sealed class FeatureManagerTests : IDisposable
         Assert.False(FeatureManager.Instance.IsUnlocked(FeatureType.HeroSkin));
         Assert.True(FeatureManager.Instance.IsUnlocked(FeatureType.Collection));
         Assert.True(FeatureManager.Instance.IsUnlocked(FeatureType.Blessing)); // no row: open from the start
-        Assert.Equal([FeatureType.Battle], FeatureManager.NewUnlock);
-        Assert.Equal([FeatureType.Collection], FeatureManager.UnlockToShow);
+        Assert.Equal([FeatureType.Battle], FeatureManager.Instance.NewUnlock);
+        Assert.Equal([FeatureType.Collection], FeatureManager.Instance.UnlockToShow);
     }
 
     [Fact]
@@ -71,8 +70,8 @@ public sealed class FeatureManagerTests : IDisposable
         f.State.EquipCountMap[2] = 1;
         FeatureManager.Instance.CheckUnlocks();
         FeatureManager.Instance.CheckUnlocks();
-        Assert.Equal([FeatureType.Hero, FeatureType.Equip], FeatureManager.UnlockToShow);
-        Assert.Equal([FeatureType.Shop], FeatureManager.NewUnlock);
+        Assert.Equal([FeatureType.Hero, FeatureType.Equip], FeatureManager.Instance.UnlockToShow);
+        Assert.Equal([FeatureType.Shop], FeatureManager.Instance.NewUnlock);
         f.State.CurrentChapter = 1;
         f.State.EquipCountMap.Clear();
         Assert.True(FeatureManager.Instance.IsUnlocked(FeatureType.Equip));

@@ -1,9 +1,10 @@
 using Engine.Hosting;
 using Engine.Text;
-using Game.Data.Tables;
+using Game.Common;
 using Game.Data;
-using Game.Progression.Player;
+using Game.Data.Tables;
 using Game.Progression;
+using Game.Progression.Player;
 
 namespace Tests.Progression.Player;
 
@@ -54,9 +55,9 @@ public sealed class ProtagonistManagerTests : IDisposable
         f.State.UnlockedFeatureTutorialMap.AddChangedHandler((_, _) => checks++);
         P.CheckLevelUp();
         Assert.Equal(4, f.State.Level);
-        Assert.Equal(2, ProtagonistManager.LevelUpToShow);
+        Assert.Equal(2, ProtagonistManager.Instance.LevelUpToShow);
         Assert.Equal(2, checks); // one unlock per step: Talent at 3, Hero at 4
-        Assert.Equal([FeatureType.Talent, FeatureType.Hero], FeatureManager.UnlockToShow);
+        Assert.Equal([FeatureType.Talent, FeatureType.Hero], FeatureManager.Instance.UnlockToShow);
         Assert.Contains("TalentBuy", f.Refreshes);
 
         f.State.Exp = 99_999;
@@ -71,7 +72,7 @@ public sealed class ProtagonistManagerTests : IDisposable
         f.State.Exp = 249;
         P.CheckLevelUp();
         Assert.Equal(2, f.State.Level);
-        Assert.Equal(0, ProtagonistManager.LevelUpToShow);
+        Assert.Equal(0, ProtagonistManager.Instance.LevelUpToShow);
         Assert.Empty(f.Refreshes);
     }
 
@@ -84,7 +85,7 @@ public sealed class ProtagonistManagerTests : IDisposable
         f.State.Exp = 250;
         P.CheckLevelUp();
         Assert.Equal(3, f.State.Level);
-        Assert.Equal(1, ProtagonistManager.LevelUpToShow);
+        Assert.Equal(1, ProtagonistManager.Instance.LevelUpToShow);
     }
 
     [Fact]
@@ -94,13 +95,13 @@ public sealed class ProtagonistManagerTests : IDisposable
         f.State.Exp = 100;
         P.CheckLevelUp();
         Assert.Equal(2, f.State.Level);
-        Assert.Equal(1, ProtagonistManager.LevelUpToShow);
+        Assert.Equal(1, ProtagonistManager.Instance.LevelUpToShow);
     }
 
     [Fact]
     public void ResetGivesLevelOneTheFirstDirectHeadAndTheDefaultName()
     {
-        ProgressionHooks.Localize = key => key == ProtagonistManager.DefaultNicknameKey ? "Wanderer" : "?";
+        GameContext.Current.Hooks.Localize = key => key == ProtagonistManager.DefaultNicknameKey ? "Wanderer" : "?";
         f.State.Exp = 77;
         f.State.NicknameChangeCount = 2;
         P.ResetProtagonist();
@@ -110,7 +111,7 @@ public sealed class ProtagonistManagerTests : IDisposable
     [Fact]
     public void ADefaultNameNoLanguageHasIsNeverBlank()
     {
-        ProgressionHooks.Localize = _ => "";
+        GameContext.Current.Hooks.Localize = _ => "";
         P.ResetProtagonist();
         Assert.Equal(ProtagonistManager.DefaultNicknameKey, f.State.Nickname);
     }

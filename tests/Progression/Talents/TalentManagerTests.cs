@@ -3,7 +3,6 @@ using Game.Progression.Common;
 using Game.Progression.Talents;
 using Game.Progression;
 
-
 namespace Tests.Progression.Talents;
 
 public sealed class TalentManagerTests : ProgressionFixture

@@ -1,6 +1,7 @@
 using Game.Framework;
 using Services.Store;
 using Tests.Framework.Startup;
+using Game.Common;
 
 namespace Tests.Services.Store;
 
@@ -16,7 +17,7 @@ public sealed class StoreInstallTests
         try
         {
             using var game = new BootedGame(dir);
-            var store = Assert.IsType<LocalStoreService>(PlatformServices.Store);
+            var store = Assert.IsType<LocalStoreService>(GameContext.Current.Platform.Store);
             var again = new List<(string, bool)>();
             store.PurchaseCompleted += (t, player) => again.Add((t.TransactionId, player));
             game.StepFor(() => store.IsReady);

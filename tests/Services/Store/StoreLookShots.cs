@@ -37,7 +37,7 @@ public sealed class StoreLookShots
             for (var i = 0; i < 900 && (!host.Scenes.LoadedScenes.Any(s => s.Name == GameScenes.Menu) || SplashCanvas.Instance.IsShown); i++)
                 host.RunFrame(1f / 60f);
             Run(1f);
-            var store = Assert.IsType<LocalStoreService>(PlatformServices.Store);
+            var store = Assert.IsType<LocalStoreService>(GameContext.Current.Platform.Store);
             var overlay = Assert.IsType<TestStoreOverlay>(store.Presenter);
             Assert.True(store.IsReady);
             RectTransform Part(string path) => (RectTransform)(overlay.Root?.Transform.Find(path) ?? throw new InvalidOperationException($"no {path}"));
@@ -64,11 +64,6 @@ public sealed class StoreLookShots
         }
         finally
         {
-            MenuServices.Reset();
-            GameLinks.Disconnect();
-            PlatformServices.Clear();
-            TimeService.Clock = null!;
-            Game.Data.GameDataProxy.CloudOffer = null;
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }

@@ -1,7 +1,7 @@
 using Game.Data;
 using Game.Framework.Social;
-using Game.Shell.Player;
 using Game.Shell;
+using Game.Shell.Player;
 using GameRunner;
 using Tests.Framework.Startup;
 

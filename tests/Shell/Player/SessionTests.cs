@@ -7,6 +7,7 @@ using GameRunner;
 using Services;
 using Tests.Framework.Startup;
 using Game.Framework;
+using Game.Common;
 
 namespace Tests.Shell.Player;
 
@@ -22,11 +23,13 @@ public sealed class SessionTests
         var oldVersions = 0;
         void OnFirstRun() => firstRuns.Add(BootedGame.Player.IsInit);
         void OnOld(int _) => oldVersions++;
-        SessionManager.AddFirstRunListener(OnFirstRun);
-        SessionManager.AddOldDataVersionListener(OnOld);
-        try
+        // The listeners belong to the game's host, so they go on before the game starts on it.
+        using var game = new BootedGame(beforeBoot: () =>
         {
-            using var game = new BootedGame();
+            SessionManager.AddFirstRunListener(OnFirstRun);
+            SessionManager.AddOldDataVersionListener(OnOld);
+        });
+        {
             game.Host.Step();
             Assert.Empty(firstRuns);
             game.Host.Step();
@@ -43,11 +46,6 @@ public sealed class SessionTests
             var stored = StateCheck.Read(game.DataDir);
             Assert.True(stored.IsInit);
             Assert.Equal(1, stored.Sessions);
-        }
-        finally
-        {
-            SessionManager.RemoveFirstRunListener(OnFirstRun);
-            SessionManager.RemoveOldDataVersionListener(OnOld);
         }
     }
 
@@ -143,7 +141,7 @@ public sealed class SessionTests
     {
         BootedGame.Clock = Noon;
         using var game = new BootedGame();
-        var kit = Assert.IsType<LocalSocialNetworkKit>(PlatformServices.SocialNetwork);
+        var kit = Assert.IsType<LocalSocialNetworkKit>(GameContext.Current.Platform.SocialNetwork);
         game.Host.Step(2); // the session starts; the kit is asked to start
         Assert.Equal((false, 0), (kit.IsInitialized, kit.Activations));
         game.Host.Step();

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Progression;
 
 namespace Game.Battle.Chapters;
@@ -11,7 +11,7 @@ namespace Game.Battle.Chapters;
 /// (entries, reached waves, wins, losses, progress boxes). Progress lives in the player state; the last run's
 /// result lives here, so the one instance moves to the persistent scene and outlives scene switches.
 /// </summary>
-public sealed class ChapterManager : SingletonBehaviour<ChapterManager>
+public sealed class ChapterManager : SingletonBehaviour<ChapterManager>, IChapterProgress
 {
     private const int BattleWaveType = 1;
 
@@ -33,7 +33,7 @@ public sealed class ChapterManager : SingletonBehaviour<ChapterManager>
     /// <summary>The current chapter was won since the app started.</summary>
     public bool IsFirstPassChapter { get; set; }
 
-    private static GameDataProxy State => ProgressionLinks.Proxy;
+    private static GameDataProxy State => GameContext.Current.Progression.Proxy;
 
     protected override void Awake()
     {
@@ -166,7 +166,7 @@ public sealed class ChapterManager : SingletonBehaviour<ChapterManager>
         State.SelectedChapterId += 1;
         PrevResult = 1;
         IsPassChapter = true;
-        ProgressionLinks.ChapterResults.SetActivityPrevResult(1);
+        GameContext.Current.Progression.ChapterResults.SetActivityPrevResult(1);
 
         var first = chapter.Id == State.CurrentChapter;
         if (first)
@@ -175,7 +175,7 @@ public sealed class ChapterManager : SingletonBehaviour<ChapterManager>
             State.CurrentChapter += 1;
             State.CurrentChapterWave = 0;
             State.WinChapterCount += 1;
-            ProgressionLinks.ChapterResults.CheckFeatureUnlocks();
+            GameContext.Current.Progression.ChapterResults.CheckFeatureUnlocks();
             State.Persist(true);
         }
         return first;
@@ -185,8 +185,8 @@ public sealed class ChapterManager : SingletonBehaviour<ChapterManager>
     {
         State.LostChapterCount += 1;
         PrevResult = -1;
-        ProgressionLinks.ChapterResults.SetActivityPrevResult(-1);
-        ProgressionLinks.ChapterResults.CheckFeatureUnlocks();
+        GameContext.Current.Progression.ChapterResults.SetActivityPrevResult(-1);
+        GameContext.Current.Progression.ChapterResults.CheckFeatureUnlocks();
     }
 
     /// <summary>New player: chapter 1 offered and current, no entries, waves, boxes, wins or losses.</summary>
@@ -241,6 +241,6 @@ public sealed class ChapterManager : SingletonBehaviour<ChapterManager>
         if (nextChapter != chapterId || nextWave != waves || !IsBoxReached(chapterId, waves)) return null;
         State.GainChapterBox = chapterId;
         State.GainChapterWaveBox = waves;
-        return ProgressionLinks.Loot.RollAndGrant(lootId, 0);
+        return GameContext.Current.Progression.Loot.RollAndGrant(lootId, 0);
     }
 }

@@ -1,6 +1,5 @@
 using Game.Common;
 
-
 namespace Game.Battle.Run;
 
 /// <summary>The run's driver-side state. So far only the first-run entry exists.</summary>

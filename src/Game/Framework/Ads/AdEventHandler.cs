@@ -2,7 +2,6 @@ using Game.Common;
 using Game.Data;
 using Game.Framework.Analytics;
 
-
 namespace Game.Framework.Ads;
 
 /// <summary>
@@ -13,10 +12,10 @@ public sealed class AdEventHandler : SingletonBehaviour<AdEventHandler>
 {
     public const string NoVideoTextKey = "toast_no_video";
 
-    private static readonly Dictionary<string, object?> commonRevenueParams = new();
-    private static readonly Dictionary<string, object?> specialRevenueParams = new();
+    private static Dictionary<string, object?> commonRevenueParams => S.commonRevenueParams;
+    private static Dictionary<string, object?> specialRevenueParams => S.specialRevenueParams;
 
-    private static GameDataProxy? Player => FrameworkLinks.PlayerState();
+    private static GameDataProxy? Player => GameContext.Current.Framework.PlayerState();
 
     private static LogEventManager Events => LogEventManager.Instance;
 
@@ -73,25 +72,25 @@ public sealed class AdEventHandler : SingletonBehaviour<AdEventHandler>
             var n = p.InterstitialCount = p.InterstitialCount + 1;
             if (IsCountMilestone(n)) Events.LogEventCount(AnalyticsEventNames.InterstitialSum, n);
         }
-        var battle = FrameworkLinks.RunningBattle();
+        var battle = GameContext.Current.Framework.RunningBattle();
         Events.LogEvent(AnalyticsEventNames.ShowAdInterstitial, new Dictionary<string, object?>
         {
             [AnalyticsParams.InterstitialChapterKey] = battle is { } b ? b.ChapterId : AnalyticsParams.Fallback,
             [AnalyticsParams.Wave] = battle is { } w ? w.Wave : AnalyticsParams.Fallback,
         });
-        FrameworkLinks.SafeInvoke(FrameworkLinks.OnlineMinute);
+        FrameworkLinks.SafeInvoke(GameContext.Current.Framework.OnlineMinute);
     }
 
     private void CountRewarded(int placement, MediationType slot)
     {
-        FrameworkLinks.SafeInvoke(FrameworkLinks.ReportRewardedVideo);
+        FrameworkLinks.SafeInvoke(GameContext.Current.Framework.ReportRewardedVideo);
         var p = Player;
         if (p != null)
         {
             var n = p.RewardedVideoCount = p.RewardedVideoCount + 1;
             if (IsCountMilestone(n)) Events.LogEventCount(AnalyticsEventNames.RewardedSum, n);
         }
-        FrameworkLinks.SafeInvoke(FrameworkLinks.OnlineMinute);
+        FrameworkLinks.SafeInvoke(GameContext.Current.Framework.OnlineMinute);
     }
 
     /// <summary>
@@ -155,7 +154,7 @@ public sealed class AdEventHandler : SingletonBehaviour<AdEventHandler>
 
     private static void SendAdImpressionEvent(double revenue, string currency, string platform, string network, string adUnit, string format)
     {
-        try { PlatformServices.Analytics?.LogAdImpression(platform, network, adUnit, format, revenue, currency); }
+        try { GameContext.Current.Platform.Analytics?.LogAdImpression(platform, network, adUnit, format, revenue, currency); }
         catch (Exception e) { DebugLog.Exception(e); }
     }
 
@@ -164,5 +163,14 @@ public sealed class AdEventHandler : SingletonBehaviour<AdEventHandler>
         LogEventManager.Instance.LogEvent(AnalyticsEventNames.ShowAdRewarded, new Dictionary<string, object?> { [AnalyticsParams.Type] = placement });
 
     private static void ShowNoVideoToast(string error) =>
-        FrameworkLinks.SafeInvoke(FrameworkLinks.ShowToast, FrameworkLinks.GetText(NoVideoTextKey));
+        FrameworkLinks.SafeInvoke(GameContext.Current.Framework.ShowToast, GameContext.Current.Framework.GetText(NoVideoTextKey));
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public Dictionary<string, object?> commonRevenueParams = new();
+        public Dictionary<string, object?> specialRevenueParams = new();
+    }
 }

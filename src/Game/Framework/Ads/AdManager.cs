@@ -12,7 +12,11 @@ namespace Game.Framework.Ads;
 public sealed class AdManager : SingletonBehaviour<AdManager>
 {
     /// <summary>Where the switches come from (the shipped ones unless replaced).</summary>
-    public static Func<AdSettings> SettingsSource { get; set; } = AdSettings.Shipped;
+    public static Func<AdSettings> SettingsSource
+    {
+        get => S.SettingsSource;
+        set => S.SettingsSource = value;
+    }
 
     public AdSettings AdSettings = new();
     public bool ConsentVerified;
@@ -71,34 +75,121 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     public float BasicCooldown => basicCooldown;
     public float PaidCooldown => paidCooldown;
 
-    public static event Action? SdkInitialized;
-    public static event Action<AdType, MediationType, double, string, string, string, string>? AdRevenuePaid;
-    public static event Action<MediationType>? BannerShown;
-    public static event Action<string>? BannerLoadFailed;
-    public static event Action<string>? MrecLoadFailed;
-    public static event Action<string>? InterstitialFailed;
-    public static event Action<MediationType>? InterstitialShowing;
-    public static event Action<MediationType>? InterstitialDisplayed;
-    public static event Action<string>? InterstitialUnavailable;
-    public static event Action? InterstitialHidden;
-    public static event Action<string>? RewardedFailed;
-    public static event Action<int, MediationType>? RewardedShowing;
-    public static event Action<int, MediationType>? RewardedDisplayed;
-    public static event Action? RewardedHidden;
-    public static event Action<string>? RewardedClicked;
-    public static event Action<int, MediationType>? RewardedRewarded;
-    public static event Action<string>? RewardedUnavailable;
-    public static event Action<string>? AppOpenLoadFailed;
-    public static event Action<bool, bool>? ConsentResolved;
-
-    /// <summary>Drops every listener of the static events (tests; a new host).</summary>
-    internal static void ClearEvents()
+    public static event Action? SdkInitialized
     {
-        SdkInitialized = null; AdRevenuePaid = null; BannerShown = null; BannerLoadFailed = null; MrecLoadFailed = null;
-        InterstitialFailed = null; InterstitialShowing = null; InterstitialDisplayed = null; InterstitialUnavailable = null;
-        InterstitialHidden = null; RewardedFailed = null; RewardedShowing = null; RewardedDisplayed = null; RewardedHidden = null;
-        RewardedClicked = null; RewardedRewarded = null; RewardedUnavailable = null; AppOpenLoadFailed = null; ConsentResolved = null;
+        add => S.SdkInitialized += value;
+        remove => S.SdkInitialized -= value;
     }
+
+    public static event Action<AdType, MediationType, double, string, string, string, string>? AdRevenuePaid
+    {
+        add => S.AdRevenuePaid += value;
+        remove => S.AdRevenuePaid -= value;
+    }
+
+    public static event Action<MediationType>? BannerShown
+    {
+        add => S.BannerShown += value;
+        remove => S.BannerShown -= value;
+    }
+
+    public static event Action<string>? BannerLoadFailed
+    {
+        add => S.BannerLoadFailed += value;
+        remove => S.BannerLoadFailed -= value;
+    }
+
+    public static event Action<string>? MrecLoadFailed
+    {
+        add => S.MrecLoadFailed += value;
+        remove => S.MrecLoadFailed -= value;
+    }
+
+    public static event Action<string>? InterstitialFailed
+    {
+        add => S.InterstitialFailed += value;
+        remove => S.InterstitialFailed -= value;
+    }
+
+    public static event Action<MediationType>? InterstitialShowing
+    {
+        add => S.InterstitialShowing += value;
+        remove => S.InterstitialShowing -= value;
+    }
+
+    public static event Action<MediationType>? InterstitialDisplayed
+    {
+        add => S.InterstitialDisplayed += value;
+        remove => S.InterstitialDisplayed -= value;
+    }
+
+    public static event Action<string>? InterstitialUnavailable
+    {
+        add => S.InterstitialUnavailable += value;
+        remove => S.InterstitialUnavailable -= value;
+    }
+
+    public static event Action? InterstitialHidden
+    {
+        add => S.InterstitialHidden += value;
+        remove => S.InterstitialHidden -= value;
+    }
+
+    public static event Action<string>? RewardedFailed
+    {
+        add => S.RewardedFailed += value;
+        remove => S.RewardedFailed -= value;
+    }
+
+    public static event Action<int, MediationType>? RewardedShowing
+    {
+        add => S.RewardedShowing += value;
+        remove => S.RewardedShowing -= value;
+    }
+
+    public static event Action<int, MediationType>? RewardedDisplayed
+    {
+        add => S.RewardedDisplayed += value;
+        remove => S.RewardedDisplayed -= value;
+    }
+
+    public static event Action? RewardedHidden
+    {
+        add => S.RewardedHidden += value;
+        remove => S.RewardedHidden -= value;
+    }
+
+    public static event Action<string>? RewardedClicked
+    {
+        add => S.RewardedClicked += value;
+        remove => S.RewardedClicked -= value;
+    }
+
+    public static event Action<int, MediationType>? RewardedRewarded
+    {
+        add => S.RewardedRewarded += value;
+        remove => S.RewardedRewarded -= value;
+    }
+
+    public static event Action<string>? RewardedUnavailable
+    {
+        add => S.RewardedUnavailable += value;
+        remove => S.RewardedUnavailable -= value;
+    }
+
+    public static event Action<string>? AppOpenLoadFailed
+    {
+        add => S.AppOpenLoadFailed += value;
+        remove => S.AppOpenLoadFailed -= value;
+    }
+
+    public static event Action<bool, bool>? ConsentResolved
+    {
+        add => S.ConsentResolved += value;
+        remove => S.ConsentResolved -= value;
+    }
+
+
 
     protected override void Awake()
     {
@@ -141,7 +232,7 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     {
         ConsentVerified = SettingsStore.GetBool(SharedConstants.ConsentVerifiedKey, false);
         ConsentAllowed = SettingsStore.GetBool(SharedConstants.ConsentAllowedKey, false);
-        var handler = ConsentResolved;
+        var handler = S.ConsentResolved;
         FrameworkLinks.SafeInvoke(() => handler?.Invoke(ConsentVerified, ConsentAllowed));
         InitAdHelpers();
     }
@@ -162,9 +253,9 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
 
     // ---- profile rules
 
-    private static bool IsAdFree() => PlayerRules.IsAdFree(FrameworkLinks.PlayerState());
+    private static bool IsAdFree() => PlayerRules.IsAdFree(GameContext.Current.Framework.PlayerState());
 
-    private bool RecentPurchase() => PlayerRules.HasRecentPurchase(FrameworkLinks.PlayerState(), FrameworkLinks.UtcNow());
+    private bool RecentPurchase() => PlayerRules.HasRecentPurchase(GameContext.Current.Framework.PlayerState(), GameContext.Current.Framework.UtcNow());
 
     public AdHelper? GetAdHelper(MediationType slot)
     {
@@ -198,7 +289,7 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
         var first = GetAdHelper(slot);
         if (CanShowInterstitial(first))
         {
-            InterstitialShowing?.Invoke(slot);
+            S.InterstitialShowing?.Invoke(slot);
             first!.ShowInterstitial();
             return;
         }
@@ -207,12 +298,12 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
             foreach (var (k, h) in adHelpers)
             {
                 if (ReferenceEquals(h, first) || !CanShowInterstitial(h)) continue;
-                InterstitialShowing?.Invoke(k);
+                S.InterstitialShowing?.Invoke(k);
                 h.ShowInterstitial();
                 return;
             }
         }
-        InterstitialUnavailable?.Invoke(lastInterstitialError);
+        S.InterstitialUnavailable?.Invoke(lastInterstitialError);
     }
 
     public void SetInterstitialCooldowns(float basic, float paid)
@@ -257,12 +348,12 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
         if (chosen == null || (showingRewarded != null && !showingRewarded.Answered))
         {
             // Nothing can be shown (or another video is still on screen): this request ends now.
-            RewardedUnavailable?.Invoke(lastRewardedError);
+            S.RewardedUnavailable?.Invoke(lastRewardedError);
             FrameworkLinks.SafeInvoke(request.Take(), false);
             return;
         }
         showingRewarded = request;
-        RewardedShowing?.Invoke(placement, chosenSlot);
+        S.RewardedShowing?.Invoke(placement, chosenSlot);
         show(chosen);
     }
 
@@ -272,7 +363,7 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     {
         if (IsAdFree() || !AdSettings.adsEnabled || !AdSettings.bannerAdsEnabled) return;
         var h = adHelpers.TryGetValue(slot, out var x) ? x : null;
-        if (h != null && h.ShowBanner()) BannerShown?.Invoke(slot);
+        if (h != null && h.ShowBanner()) S.BannerShown?.Invoke(slot);
         bannerMediation = slot;
     }
 
@@ -292,7 +383,7 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
 
     public void ShowMrecIfRoom(MediationType slot)
     {
-        var service = PlatformServices.Mediation;
+        var service = GameContext.Current.Platform.Mediation;
         if (service == null) return;
         if (MrecPlace(service.ScreenWidth, service.ScreenHeight, service.ScreenDensity) is { } p) ShowMrec(p, slot);
     }
@@ -343,11 +434,11 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     {
         if (sdkReported) return;
         sdkReported = true;
-        SdkInitialized?.Invoke();
+        S.SdkInitialized?.Invoke();
     }
 
     public void OnAdRevenuePaid(AdHelper helper, AdType type, double revenue, string currency, string network, string adUnit, string format) =>
-        AdRevenuePaid?.Invoke(type, SlotOf(helper), revenue, currency, network, adUnit, format);
+        S.AdRevenuePaid?.Invoke(type, SlotOf(helper), revenue, currency, network, adUnit, format);
 
     public void OnBannerLoaded()
     {
@@ -355,7 +446,7 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
         else HideBanner();
     }
 
-    public void OnBannerLoadFailed(string error) => BannerLoadFailed?.Invoke(error);
+    public void OnBannerLoadFailed(string error) => S.BannerLoadFailed?.Invoke(error);
 
     public void OnMrecLoaded()
     {
@@ -363,22 +454,22 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
         else HideMrec();
     }
 
-    public void OnMrecLoadFailed(string error) => MrecLoadFailed?.Invoke(error);
+    public void OnMrecLoadFailed(string error) => S.MrecLoadFailed?.Invoke(error);
 
     public void OnInterstitialLoaded() { }
 
     public void OnInterstitialFailed(string error)
     {
         lastInterstitialError = error;
-        InterstitialFailed?.Invoke(error);
+        S.InterstitialFailed?.Invoke(error);
     }
 
-    public void OnInterstitialDisplayed(AdHelper helper) => InterstitialDisplayed?.Invoke(SlotOf(helper));
+    public void OnInterstitialDisplayed(AdHelper helper) => S.InterstitialDisplayed?.Invoke(SlotOf(helper));
 
     public void OnInterstitialHidden()
     {
         if (!interstitialForced) lastInterstitialTime = Clock();
-        InterstitialHidden?.Invoke();
+        S.InterstitialHidden?.Invoke();
     }
 
     public void OnRewardedLoaded() { }
@@ -386,7 +477,7 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
     public void OnRewardedFailed(string error)
     {
         lastRewardedError = error;
-        RewardedFailed?.Invoke(error);
+        S.RewardedFailed?.Invoke(error);
     }
 
     /// <summary>The video asked for could not be shown: it will never report, so its caller hears no on the next frame.
@@ -396,15 +487,15 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
         if (showingRewarded is { Answered: false } r && r.HiddenFrame < 0) r.HiddenFrame = Engine.Core.Time.FrameCount;
     }
 
-    public void OnRewardedDisplayed() => RewardedDisplayed?.Invoke(rewardedPlacement, rewardedMediation);
+    public void OnRewardedDisplayed() => S.RewardedDisplayed?.Invoke(rewardedPlacement, rewardedMediation);
 
     public void OnRewardedHidden()
     {
         if (showingRewarded is { Answered: false } r && r.HiddenFrame < 0) r.HiddenFrame = Engine.Core.Time.FrameCount;
-        RewardedHidden?.Invoke();
+        S.RewardedHidden?.Invoke();
     }
 
-    public void OnRewardedClicked(string network) => RewardedClicked?.Invoke(network);
+    public void OnRewardedClicked(string network) => S.RewardedClicked?.Invoke(network);
 
     public void OnRewardedRewarded()
     {
@@ -416,12 +507,12 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
             return;
         }
         FrameworkLinks.SafeInvoke(r.Take(), true);
-        RewardedRewarded?.Invoke(r.Placement, r.Mediation);
+        S.RewardedRewarded?.Invoke(r.Placement, r.Mediation);
     }
 
     public void OnAppOpenLoaded() { }
 
-    public void OnAppOpenLoadFailed(string error) => AppOpenLoadFailed?.Invoke(error);
+    public void OnAppOpenLoadFailed(string error) => S.AppOpenLoadFailed?.Invoke(error);
 
     public void OnHalfInterstitialHidden() => lastHalfInterstitialTime = Clock();
 
@@ -434,5 +525,32 @@ public sealed class AdManager : SingletonBehaviour<AdManager>
         // close still counts.
         if (showingRewarded is { Answered: false, HiddenFrame: >= 0 } r && Engine.Core.Time.FrameCount > r.HiddenFrame)
             FrameworkLinks.SafeInvoke(r.Take(), false);
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public Func<AdSettings> SettingsSource = AdSettings.Shipped;
+        public Action? SdkInitialized;
+        public Action<AdType, MediationType, double, string, string, string, string>? AdRevenuePaid;
+        public Action<MediationType>? BannerShown;
+        public Action<string>? BannerLoadFailed;
+        public Action<string>? MrecLoadFailed;
+        public Action<string>? InterstitialFailed;
+        public Action<MediationType>? InterstitialShowing;
+        public Action<MediationType>? InterstitialDisplayed;
+        public Action<string>? InterstitialUnavailable;
+        public Action? InterstitialHidden;
+        public Action<string>? RewardedFailed;
+        public Action<int, MediationType>? RewardedShowing;
+        public Action<int, MediationType>? RewardedDisplayed;
+        public Action? RewardedHidden;
+        public Action<string>? RewardedClicked;
+        public Action<int, MediationType>? RewardedRewarded;
+        public Action<string>? RewardedUnavailable;
+        public Action<string>? AppOpenLoadFailed;
+        public Action<bool, bool>? ConsentResolved;
     }
 }

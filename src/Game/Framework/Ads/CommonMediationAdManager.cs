@@ -10,7 +10,11 @@ namespace Game.Framework.Ads;
 public sealed class CommonMediationAdManager : AdHelper
 {
     /// <summary>Where the settings come from (the shipped ids unless replaced).</summary>
-    public static Func<CommonMediationAdsSettings> SettingsSource { get; set; } = CommonMediationAdsSettings.Shipped;
+    public static Func<CommonMediationAdsSettings> SettingsSource
+    {
+        get => S.SettingsSource;
+        set => S.SettingsSource = value;
+    }
 
     private CommonMediationAdsSettings? adsSettings;
     private bool sdkStarted;
@@ -31,7 +35,7 @@ public sealed class CommonMediationAdManager : AdHelper
     private bool subscribed;
     private const string RevenueCurrency = "USD";
 
-    private IMediationService? Service => service ??= PlatformServices.Mediation;
+    private IMediationService? Service => service ??= GameContext.Current.Platform.Mediation;
 
     public bool SdkStarted => sdkStarted;
     public bool BannerLoaded => bannerLoaded;
@@ -314,4 +318,12 @@ public sealed class CommonMediationAdManager : AdHelper
     }
 
     protected override void OnDestroy() => UnsubscribeCallbacks();
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public Func<CommonMediationAdsSettings> SettingsSource = CommonMediationAdsSettings.Shipped;
+    }
 }

@@ -1,6 +1,5 @@
 using Game.Data;
 
-
 namespace Game.Framework.Ads;
 
 /// <summary>The profile's rules the app services ask about.</summary>

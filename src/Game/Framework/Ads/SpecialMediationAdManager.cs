@@ -20,7 +20,7 @@ public sealed class SpecialMediationAdManager : AdHelper
     private ISpecialMediationService? service;
     private bool subscribed;
 
-    private ISpecialMediationService? Service => service ??= PlatformServices.SpecialMediation;
+    private ISpecialMediationService? Service => service ??= GameContext.Current.Platform.SpecialMediation;
 
     public bool FloatAllowed => floatAllowed;
     public float ScreenDensity => screenDensity;
@@ -48,7 +48,7 @@ public sealed class SpecialMediationAdManager : AdHelper
 
     private float ReadDensity()
     {
-        var common = PlatformServices.Mediation;
+        var common = GameContext.Current.Platform.Mediation;
         return common != null && common.ScreenDensity > 0 ? common.ScreenDensity : screenDensity;
     }
 

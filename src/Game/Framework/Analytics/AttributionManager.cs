@@ -5,26 +5,6 @@ using Services;
 
 namespace Game.Framework.Analytics;
 
-/// <summary>Settings the profile loads at start; the attribution service's developer key is among them.</summary>
-public sealed class AppSettings
-{
-    /// <summary>Stored setting (enciphered) that replaces the built-in developer key.</summary>
-    public const string DevKeySetting = "AttributionDevKey";
-
-    public string ContactUsUrl = "https://example.com/contact";
-    public string ShareWithFriendsUrl = "https://example.com/share";
-    public string TermsOfServiceUrl = "https://example.com/terms";
-    public string PrivacyPolicyUrl = "https://example.com/privacy";
-    public string AboutUsUrl = "https://example.com/about";
-    public string ReviewMailUrl = "mailto:support@example.com";
-    public string andDevKey = "local-attribution-dev-key";
-    public string iosDevKey = "";
-    public string appID = "cupandblade.desktop";
-    public bool enableVibrations = true;
-
-    public static Func<AppSettings> Source { get; set; } = () => new AppSettings();
-}
-
 /// <summary>
 /// Starts the attribution service once, lets the analytics sink deliver its queue, and feeds the install-source
 /// gate and the media-source ad-free rule from what the service learns.
@@ -44,7 +24,7 @@ public sealed class AttributionManager : SingletonBehaviour<AttributionManager>,
     public void StartAttribution()
     {
         if (IsInit) return;
-        var service = PlatformServices.Attribution;
+        var service = GameContext.Current.Platform.Attribution;
         if (service == null) { DebugLog.Log("No attribution service on this platform"); return; }
         service.SetDebug(false);
         var settings = AppSettings.Source();
@@ -76,7 +56,7 @@ public sealed class AttributionManager : SingletonBehaviour<AttributionManager>,
     public void HandleAttributionData(string json, bool checkAdFree)
     {
         DebugLog.Log($"attribution data: {json}");
-        var service = PlatformServices.Attribution;
+        var service = GameContext.Current.Platform.Attribution;
         if (service == null) return;
         var map = service.ConversionDataToMap(json);
         if (checkAdFree && map.ContainsKey(MediaSourceKey)) CheckMediaSourceAdFree(GetDataText(map, MediaSourceKey));
@@ -85,7 +65,7 @@ public sealed class AttributionManager : SingletonBehaviour<AttributionManager>,
         var sub2 = GetDataText(map, Sub2Key);
         if (string.IsNullOrWhiteSpace(sub2)) sub2 = GetDataText(map, Sub2AltKey);
         var campaign = GetDataText(map, CampaignKey);
-        InstallSourceGate.UpdateAttribution(media, campaign, sub2);
+        GameContext.Current.InstallSource.UpdateAttribution(media, campaign, sub2);
     }
 
     public static string? GetDataText(IReadOnlyDictionary<string, object?> map, string key) =>
@@ -95,13 +75,13 @@ public sealed class AttributionManager : SingletonBehaviour<AttributionManager>,
     {
         var trimmed = mediaSource?.Trim() ?? "";
         var adFree = GameConstants.mediaSourceAdFreeList.Contains(trimmed, StringComparer.Ordinal);
-        PlayerRules.SetMediaSourceAdFree(FrameworkLinks.PlayerState(), adFree);
+        PlayerRules.SetMediaSourceAdFree(GameContext.Current.Framework.PlayerState(), adFree);
     }
 
     public void OnDeepLink(DeepLinkResult result)
     {
         if (result.Status == DeepLinkStatus.FOUND) CheckMediaSourceAdFree(result.MediaSource);
-        InstallSourceGate.UpdateAttribution(result.MediaSource, null, null);
+        GameContext.Current.InstallSource.UpdateAttribution(result.MediaSource, null, null);
     }
 
     protected override void OnDestroy()

@@ -25,7 +25,7 @@ public sealed class ExceptionHandler : Behaviour
 
     protected override void Start()
     {
-        var crash = PlatformServices.Crash;
+        var crash = GameContext.Current.Platform.Crash;
         if (crash == null) return;
         crash.CheckAndFixDependencies(status =>
         {

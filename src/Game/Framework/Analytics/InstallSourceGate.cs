@@ -1,10 +1,8 @@
 namespace Game.Framework.Analytics;
 
-public enum RewardMatchSource { None = 0, Pid = 1, Sub2 = 2 }
-
 /// <summary>The install's attribution values and whether they match a listed source (a matched install needs the
-/// network for later chapters).</summary>
-public static class InstallSourceGate
+/// network for later chapters). One lives in each host's game context (<c>GameContext.Current.InstallSource</c>).</summary>
+public sealed class InstallSourceGate
 {
     private static readonly string[] MediaSourceList =
     [
@@ -16,13 +14,13 @@ public static class InstallSourceGate
 
     private static readonly string[] Sub2List = ["reward_offerwall"];
 
-    public static bool isMatched;
-    public static RewardMatchSource matchSource;
-    public static string mediaSource = "";
-    public static string campaign = "";
-    public static string sub2Value = "";
+    public bool isMatched;
+    public RewardMatchSource matchSource;
+    public string mediaSource = "";
+    public string campaign = "";
+    public string sub2Value = "";
 
-    public static bool UpdateAttribution(string? mediaSourceValue, string? campaignValue, string? sub2)
+    public bool UpdateAttribution(string? mediaSourceValue, string? campaignValue, string? sub2)
     {
         var changed = SetIfChanged(ref mediaSource, mediaSourceValue);
         changed |= SetIfChanged(ref campaign, campaignValue);
@@ -40,7 +38,7 @@ public static class InstallSourceGate
         return true;
     }
 
-    public static void EvaluateMatch()
+    public void EvaluateMatch()
     {
         var a = ListContains(MediaSourceList, mediaSource);
         var b = ListContains(Sub2List, sub2Value);
@@ -57,17 +55,9 @@ public static class InstallSourceGate
         return false;
     }
 
-    public static bool RequiresOnline(long chapterId) => chapterId > 9 && isMatched;
+    public bool RequiresOnline(long chapterId) => chapterId > 9 && isMatched;
 
-    public static bool IsMatched() => isMatched;
-    public static RewardMatchSource GetMatchSource() => matchSource;
-    public static string GetCampaign() => campaign;
-
-    /// <summary>Back to a fresh install's values (tests).</summary>
-    internal static void Reset()
-    {
-        isMatched = false;
-        matchSource = RewardMatchSource.None;
-        mediaSource = campaign = sub2Value = "";
-    }
+    public bool IsMatched() => isMatched;
+    public RewardMatchSource GetMatchSource() => matchSource;
+    public string GetCampaign() => campaign;
 }

@@ -1,9 +1,7 @@
-using Game.Progression;
-
 namespace Game.Framework.Analytics;
 
 /// <summary>The progression managers' analytics sink, sending through <see cref="LogEventManager"/>.</summary>
-public sealed class LogEventAnalyticsSink : Game.Progression.IAnalyticsSink
+public sealed class LogEventAnalyticsSink : IAnalyticsSink
 {
     public void Send(string name, IReadOnlyDictionary<string, object>? parameters)
     {

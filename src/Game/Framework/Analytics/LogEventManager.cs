@@ -1,6 +1,5 @@
 using System.Globalization;
 using Game.Common;
-using Game.Data;
 
 namespace Game.Framework.Analytics;
 
@@ -12,7 +11,7 @@ public sealed class LogEventManager : SingletonBehaviour<LogEventManager>
 {
     public const int MaxPendingEvents = 100;
 
-    private static readonly Queue<(string Name, Dictionary<string, object?>? Values)> pendingEvents = new();
+    private static Queue<(string Name, Dictionary<string, object?>? Values)> pendingEvents => S.pendingEvents;
 
     public static int PendingCount => pendingEvents.Count;
 
@@ -69,7 +68,7 @@ public sealed class LogEventManager : SingletonBehaviour<LogEventManager>
 
     public static void SendEvent(string name, IReadOnlyDictionary<string, object?>? values)
     {
-        var service = PlatformServices.Attribution;
+        var service = GameContext.Current.Platform.Attribution;
         if (service == null) return;
         service.SendEvent(name, values == null ? null : Convert(values));
     }
@@ -92,15 +91,12 @@ public sealed class LogEventManager : SingletonBehaviour<LogEventManager>
         IFormattable f => f.ToString(null, CultureInfo.InvariantCulture) ?? AnalyticsParams.Fallback,
         _ => v.ToString() ?? AnalyticsParams.Fallback,
     };
-}
 
-/// <summary>A second analytics sink with nothing behind it; the game calls it at the points of a run.</summary>
-public sealed class LogVeskEventManager : SingletonBehaviour<LogVeskEventManager>
-{
-    public void LogFeatureStep(Game.Data.FeatureType featureType) { }
-    public void LogStageStart(long chapterId, int enterCount) { }
-    public void LogWaveCleared(long chapterId, int enterCount, int wavesCleared) { }
-    public void LogStageQuit(long chapterId, int enterCount, int waveIndex) { }
-    public void LogStageWin(long chapterId, int enterCount, int wavesReached, IReadOnlyDictionary<long, int> rewards) { }
-    public void LogStageLose(long chapterId, int enterCount, int wavesReached) { }
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public Queue<(string Name, Dictionary<string, object?>? Values)> pendingEvents = new();
+    }
 }

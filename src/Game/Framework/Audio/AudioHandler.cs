@@ -5,8 +5,6 @@ using Game.Common;
 
 namespace Game.Framework.Audio;
 
-public enum BgmType { None = 0, Main = 1, Battle = 2 }
-
 /// <summary>
 /// What the game calls for sound: the clips by role, the music of the current scene, and effects with an optional
 /// delay and cap on copies. Music follows the player's music switch while this is active.
@@ -53,12 +51,12 @@ public sealed class AudioHandler : SingletonBehaviour<AudioHandler>
             if (on) AudioManager.Instance.ResumeMusic();
             else AudioManager.Instance.PauseMusic();
         };
-        PlayerPreferences.MusicSwitched += onMusicSwitched;
+        GameContext.Current.Preferences.MusicSwitched += onMusicSwitched;
     }
 
     protected override void OnDisable()
     {
-        if (onMusicSwitched != null) PlayerPreferences.MusicSwitched -= onMusicSwitched;
+        if (onMusicSwitched != null) GameContext.Current.Preferences.MusicSwitched -= onMusicSwitched;
     }
 
     /// <summary>A clip by name, loaded into this host's device on first use.</summary>
@@ -93,7 +91,7 @@ public sealed class AudioHandler : SingletonBehaviour<AudioHandler>
     /// <summary>Plays an effect when sound is on, after the delay when above 0, with at most maxPlaying copies (0 or less: no cap).</summary>
     public void PlaySoundEffect(SoundClip clip, int maxPlaying = -1, float delaySeconds = 0)
     {
-        if (!PlayerPreferences.IsSound()) return;
+        if (!GameContext.Current.Preferences.IsSound()) return;
         if (delaySeconds <= 0)
         {
             PlaySoundLimited(clip, maxPlaying);
@@ -102,7 +100,7 @@ public sealed class AudioHandler : SingletonBehaviour<AudioHandler>
         Tween.DelayedCall(delaySeconds, () =>
         {
             // Sound may have been switched off during the wait.
-            if (!IsDestroyed && PlayerPreferences.IsSound()) PlaySoundLimited(clip, maxPlaying);
+            if (!IsDestroyed && GameContext.Current.Preferences.IsSound()) PlaySoundLimited(clip, maxPlaying);
         });
     }
 

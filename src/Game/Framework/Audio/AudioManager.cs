@@ -5,17 +5,6 @@ using Game.Common;
 
 namespace Game.Framework.Audio;
 
-/// <summary>A voice slot: the clip put on it and the device voice sounding it (0 when none).</summary>
-public sealed class AudioPlayer
-{
-    public SoundClip? Clip { get; internal set; }
-    public int Voice { get; internal set; }
-    public float Volume { get; internal set; } = 1f;
-
-    /// <summary>Taken off the manager; a removed loop player is never reused.</summary>
-    public bool Removed { get; internal set; }
-}
-
 /// <summary>
 /// The game's sound output: one looping music player, one-shot effects that overlap, and one shared loop player
 /// for sustained effects. Follows the player's music and sound switches.
@@ -32,14 +21,14 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
 
     protected override void Awake()
     {
-        bgmSource.Volume = Math.Clamp(PlayerPreferences.MusicVolume(), 0, 1);
-        audioSource.Volume = Math.Clamp(PlayerPreferences.SoundVolume(), 0, 1);
+        bgmSource.Volume = Math.Clamp(GameContext.Current.Preferences.MusicVolume(), 0, 1);
+        audioSource.Volume = Math.Clamp(GameContext.Current.Preferences.SoundVolume(), 0, 1);
     }
 
     /// <summary>Puts the clip on the music player, looping, when music is on; with music off nothing changes.</summary>
     public void PlayMusic(SoundClip clip)
     {
-        if (!PlayerPreferences.IsMusic()) return;
+        if (!GameContext.Current.Preferences.IsMusic()) return;
         var device = Device;
         if (device == null) return;
         if (bgmSource.Voice != 0) device.Stop(bgmSource.Voice);
@@ -80,7 +69,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     /// <summary>Plays the clip once over whatever sounds, when sound is on; counted until its length has passed.</summary>
     public void PlaySound(SoundClip clip)
     {
-        if (!PlayerPreferences.IsSound()) return;
+        if (!GameContext.Current.Preferences.IsSound()) return;
         var device = Device;
         if (device == null) return;
         var voice = device.Play(clip, audioSource.Volume);
@@ -95,7 +84,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     {
         loopPlayer ??= new AudioPlayer();
         var device = Device;
-        if (PlayerPreferences.IsSound() && device != null)
+        if (GameContext.Current.Preferences.IsSound() && device != null)
         {
             if (loopPlayer.Voice != 0) device.Stop(loopPlayer.Voice);
             loopPlayer.Volume = audioSource.Volume;

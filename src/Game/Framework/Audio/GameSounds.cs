@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Engine.Audio;
+using Game.Common;
 
 namespace Game.Framework.Audio;
 
@@ -11,7 +12,6 @@ public static class GameSounds
 {
     private const int Rate = Synth.DefaultSampleRate;
     private static readonly ConcurrentDictionary<string, Lazy<PcmData>> Rendered = new();
-    private static Task? warmUp;
 
     private static readonly Envelope Blip = new(0.001f, 0.05f, 0f, 0.02f);
     private static readonly Envelope Bell = new(0.002f, 0.25f, 0.15f, 0.25f);
@@ -24,7 +24,7 @@ public static class GameSounds
     private static readonly Instrument SoftSnare = Instrument.Snare with { Volume = 0.2f, LowPass = 4000 };
     private static readonly Instrument SoftHat = Instrument.HiHat with { Volume = 0.08f };
 
-    private static readonly Dictionary<string, Func<PcmData>> Recipes = new()
+    private static readonly IReadOnlyDictionary<string, Func<PcmData>> Recipes = new Dictionary<string, Func<PcmData>>
     {
         ["buttonClick"] = () => Tones(new Tone { Wave = Waveform.Sine, Frequency = 1500, EndFrequency = 900, Duration = 0.03f, Volume = 0.6f, Envelope = Blip }),
         ["coins"] = () => Seq(480, (Pluck with { Volume = 0.3f }, "B5 E6:3")),
@@ -60,7 +60,7 @@ public static class GameSounds
         ["battleBgm"] = BattleTheme,
     };
 
-    public static IReadOnlyCollection<string> Names => Recipes.Keys;
+    public static IReadOnlyCollection<string> Names => (IReadOnlyCollection<string>)Recipes.Keys;
 
     public static bool Has(string name) => Recipes.ContainsKey(name);
 
@@ -74,7 +74,15 @@ public static class GameSounds
     public static bool IsRendered(string name) => Rendered.TryGetValue(name, out var l) && l.IsValueCreated;
 
     /// <summary>Renders everything on a worker so the first play does not cost a frame.</summary>
-    public static Task WarmUp() => warmUp ??= Task.Run(() => Parallel.ForEach(Recipes.Keys, n => Pcm(n)));
+    public static Task WarmUp()
+    {
+        // Once per host; the rendered clips themselves are cached for the whole process.
+        var state = GameContext.TryCurrent?.Part<HostState>();
+        if (state == null) return Task.Run(RenderAll);
+        return state.warmUp ??= Task.Run(RenderAll);
+    }
+
+    private static void RenderAll() => Parallel.ForEach(Recipes.Keys, n => Pcm(n));
 
     private static PcmData Tones(params Tone[] tones) => Synth.ToPcm(MixFloats(tones), Rate);
 
@@ -156,5 +164,11 @@ public static class GameSounds
             .Add(SoftSnare with { Volume = 0.26f }, snare)
             .Add(SoftHat with { Volume = 0.1f }, hat);
         return Loop(seq, 32, tempo);
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private sealed class HostState
+    {
+        public Task? warmUp;
     }
 }

@@ -1,16 +1,5 @@
 namespace Game.Framework.Hints;
 
-/// <summary>One battle-pass task as the task hint reads it.</summary>
-/// <param name="AssignedToday">Null for an undated task; otherwise whether its date is today.</param>
-public readonly record struct BattlePassTaskView(bool Claimed, int RequiredTier, bool? AssignedToday, int Progress, int Target);
-
-/// <summary>The current battle-pass period as the reward hint reads it.</summary>
-/// <param name="RewardLevels">Levels of the reward rows in order; a negative level is the repeating reward past the last one.</param>
-/// <param name="ClaimStates">Claim bits per level (bit 0 free, bit 1 first tier, bit 2 second tier), or null when none are stored.</param>
-/// <param name="CurrentIsRepeating">The player's current level is past the last level (its reward is the repeating one).</param>
-public sealed record BattlePassRewardView(int CurrentLevel, IReadOnlyList<int> RewardLevels, int[]? ClaimStates,
-    bool HasTier1, bool HasTier2, bool CurrentIsRepeating);
-
 /// <summary>
 /// What the computed hints read from the shop, equipment, hero, talent, blessing and battle-pass services.
 /// The owners link their implementation at start-up (<see cref="RedPointManager.Source"/>).

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Tweening;
-using Engine.UI;
 using Game.Framework.Ui;
 
 namespace Game.Framework.Hints;

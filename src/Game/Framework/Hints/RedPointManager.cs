@@ -1,6 +1,5 @@
 using Engine.Logging;
 using Game.Common;
-using Game.Progression;
 
 namespace Game.Framework.Hints;
 
@@ -8,12 +7,16 @@ namespace Game.Framework.Hints;
 /// The tree of "something is waiting" hints. Leaves are set by rules over the player state; an inner hint is lit
 /// while any child is. Screens subscribe to <see cref="onChanged"/> while shown and ask <see cref="IsLit"/>.
 /// </summary>
-public sealed class RedPointManager : SingletonBehaviour<RedPointManager>, Game.Progression.IRedPointRefresher
+public sealed class RedPointManager : SingletonBehaviour<RedPointManager>, IRedPointRefresher
 {
-    private static readonly List<Action<RedPointType>> Listeners = new();
+    private static List<Action<RedPointType>> Listeners => S.Listeners;
 
     // Rebuilt when the listeners change, so raising allocates nothing and a listener may unsubscribe while it runs.
-    private static Action<RedPointType>[] snapshot = [];
+    private static Action<RedPointType>[] snapshot
+    {
+        get => S.snapshot;
+        set => S.snapshot = value;
+    }
 
     private readonly RedPointNode root = new(null, 0);
     private readonly Dictionary<RedPointType, RedPointNode> nodes = new();
@@ -38,7 +41,11 @@ public sealed class RedPointManager : SingletonBehaviour<RedPointManager>, Game.
     }
 
     /// <summary>Where the computed hints read the services; start-up links the real one.</summary>
-    public static IRedPointSource Source { get; set; } = UnlinkedRedPointSource.Instance;
+    public static IRedPointSource Source
+    {
+        get => S.Source;
+        set => S.Source = value;
+    }
 
     /// <summary>Raised with the type of every hint whose state changed (and of a notified leaf), lowest level first.</summary>
     public static event Action<RedPointType> onChanged
@@ -222,5 +229,15 @@ public sealed class RedPointManager : SingletonBehaviour<RedPointManager>, Game.
         if (v.ClaimStates == null || level < 0 || level >= v.ClaimStates.Length) return true;
         var state = v.ClaimStates[level];
         return (state & 1) == 0 || ((state & 2) == 0 && v.HasTier1) || ((state & 4) == 0 && v.HasTier2);
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public List<Action<RedPointType>> Listeners = new();
+        public Action<RedPointType>[] snapshot = [];
+        public IRedPointSource Source = UnlinkedRedPointSource.Instance;
     }
 }

@@ -1,11 +1,10 @@
 using Engine.Core;
 using Engine.Logging;
 using Engine.UI;
+using Game.Common;
 using Game.Framework.Audio;
 
 namespace Game.Framework.Input;
-
-public enum SoundType { Go = 0, Back = 1 }
 
 /// <summary>
 /// The game's button. An accepted tap locks all input for a quarter second (a second tap anywhere is dropped),
@@ -18,7 +17,11 @@ public class HapticButton : Button
     public const float TapLockSeconds = 0.25f;
 
     /// <summary>Told of every accepted tap before the button's action; the tutorial connects here.</summary>
-    public static Action<HapticButton>? TapNotice { get; set; }
+    public static Action<HapticButton>? TapNotice
+    {
+        get => S.TapNotice;
+        set => S.TapNotice = value;
+    }
 
     public SoundType soundType = SoundType.Go;
     public Action? OnLongClick;
@@ -54,5 +57,13 @@ public class HapticButton : Button
             return;
         }
         OnClick.Invoke();
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public Action<HapticButton>? TapNotice;
     }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Engine.Logging;
+using Game.Common;
 
 namespace Game.Framework.Input;
 
@@ -29,8 +30,17 @@ public static class Haptics
     private const long SelectionMs = 20;
     private const int SelectionAmplitude = 40;
 
-    private static int apiLevel = -1;
-    private static IVibrator vibrator = new DesktopVibrator();
+    private static int apiLevel
+    {
+        get => S.apiLevel;
+        set => S.apiLevel = value;
+    }
+
+    private static IVibrator vibrator
+    {
+        get => S.vibrator;
+        set => S.vibrator = value;
+    }
 
     /// <summary>The device's API level; −1 until <see cref="DetectApiLevel()"/> has read one.</summary>
     public static int ApiLevel => apiLevel;
@@ -123,5 +133,14 @@ public static class Haptics
         var n = 0;
         while (n < digits.Length && char.IsAsciiDigit(digits[n])) n++;
         return n > 0 ? int.Parse(digits[..n]) : -1;
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public int apiLevel = -1;
+        public IVibrator vibrator = new DesktopVibrator();
     }
 }

@@ -13,7 +13,11 @@ public sealed class InputManager : SingletonBehaviour<InputManager>
 {
     public const float MaxLockSeconds = 10f;
 
-    public static bool InputEnabled { get; private set; } = true;
+    public static bool InputEnabled
+    {
+        get => S.InputEnabled;
+        private set => S.InputEnabled = value;
+    }
 
     public EventSystem? eventSystem;
     public bool holdLock;
@@ -101,5 +105,13 @@ public sealed class InputManager : SingletonBehaviour<InputManager>
     {
         base.OnDestroy();
         if (!InputEnabled) UnlockInput();
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public bool InputEnabled = true;
     }
 }

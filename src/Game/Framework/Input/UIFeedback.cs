@@ -1,16 +1,17 @@
 using Engine.Hosting;
 using Game.Common;
-using Game.Framework.Audio;
 
 namespace Game.Framework.Input;
-
-public enum HapticImpact { Light = 0, Medium = 1, Heavy = 2 }
 
 /// <summary>Haptic ticks when the player's vibration setting is on.</summary>
 public sealed class UIFeedback : SingletonBehaviour<UIFeedback>
 {
     /// <summary>The device haptics; the vibration patterns connect here. By default a short device vibration.</summary>
-    public static Action<HapticImpact> Haptic { get; set; } = DeviceHaptic;
+    public static Action<HapticImpact> Haptic
+    {
+        get => S.Haptic;
+        set => S.Haptic = value;
+    }
 
     /// <summary>A short device vibration by strength.</summary>
     public static void DeviceHaptic(HapticImpact impact) =>
@@ -22,17 +23,14 @@ public sealed class UIFeedback : SingletonBehaviour<UIFeedback>
 
     private static void Impact(HapticImpact impact)
     {
-        if (PlayerPreferences.IsVibration()) Haptic(impact);
+        if (GameContext.Current.Preferences.IsVibration()) Haptic(impact);
     }
-}
 
-/// <summary>Frame-rate set-up at start.</summary>
-public sealed class UIController : SingletonBehaviour<UIController>
-{
-    public const int TargetFrameRate = 120;
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
 
-    protected override void Awake()
+    private sealed class HostState
     {
-        if (GameHost.Current is { } host) host.Time.TargetFrameRate = TargetFrameRate;
+        public Action<HapticImpact> Haptic = DeviceHaptic;
     }
 }

@@ -19,10 +19,18 @@ public sealed class LocalizationManager : SingletonBehaviour<LocalizationManager
     public const string CurrentLanguageKey = "CurrentLanguage";
 
     /// <summary>Where the settings come from; tests and tools swap it.</summary>
-    public static Func<LocalizationSettings?> SettingsSource { get; set; } = () => LocalizationSettings.Load();
+    public static Func<LocalizationSettings?> SettingsSource
+    {
+        get => S.SettingsSource;
+        set => S.SettingsSource = value;
+    }
 
     /// <summary>The device language as an ISO code; the host's device by default.</summary>
-    public static Func<string?> DeviceLanguage { get; set; } = () => GameHost.Current?.Device.Language;
+    public static Func<string?> DeviceLanguage
+    {
+        get => S.DeviceLanguage;
+        set => S.DeviceLanguage = value;
+    }
 
     private static readonly ListenerList<(LocalizedLanguage? Language, bool Available)> ReadyListeners = new();
     private static readonly ListenerList<LocalizedLanguage> ChangedListeners = new();
@@ -161,6 +169,15 @@ public sealed class LocalizationManager : SingletonBehaviour<LocalizationManager
             fallbackTexts = LoadTexts(def);
         }
         return fallbackTexts;
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public Func<LocalizationSettings?> SettingsSource = () => LocalizationSettings.Load();
+        public Func<string?> DeviceLanguage = () => GameHost.Current?.Device.Language;
     }
 }
 

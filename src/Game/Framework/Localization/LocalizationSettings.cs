@@ -3,24 +3,6 @@ using Engine.Logging;
 
 namespace Game.Framework.Localization;
 
-/// <summary>One language the game can show.</summary>
-public sealed class LocalizedLanguage
-{
-    /// <summary>Matched against the device language (an ISO code such as "de").</summary>
-    public string languageName = "";
-    public bool isLanguageEnabled = true;
-    public string langaugeDisplayName = "";
-    public string languageCode = "";
-
-    /// <summary>Sprite name of the flag in the interface atlas, when there is one.</summary>
-    public string languageFlag = "";
-
-    /// <summary>The text file's name, next to the settings file.</summary>
-    public string localizedTextFile = "";
-
-    public override string ToString() => $"{languageCode} ({langaugeDisplayName})";
-}
-
 /// <summary>The languages the game ships and how one is chosen; read from content/lang/languages.xml.</summary>
 public sealed class LocalizationSettings
 {
@@ -94,40 +76,4 @@ public sealed class LocalizationSettings
 
     private static bool Flag(XmlElement e, string name, bool fallback) =>
         e.HasAttribute(name) ? bool.TryParse(e.GetAttribute(name), out var v) ? v : fallback : fallback;
-}
-
-/// <summary>The per-language text files: &lt;texts&gt;&lt;text key="..." value="..."/&gt;...&lt;/texts&gt;.</summary>
-public static class TextTables
-{
-    public const string EntryElement = "text";
-    public const string KeyAttribute = "key";
-    public const string ValueAttribute = "value";
-
-    public static XmlReaderSettings SafeReaderSettings() => new()
-    {
-        DtdProcessing = DtdProcessing.Prohibit,
-        XmlResolver = null,
-        IgnoreComments = true,
-        IgnoreProcessingInstructions = true,
-    };
-
-    /// <summary>A new map of the file's entries. Throws on a malformed file, an entry without key or value, or a repeated key.</summary>
-    public static Dictionary<string, string> Parse(string xml)
-    {
-        var map = new Dictionary<string, string>(StringComparer.Ordinal);
-        using var reader = XmlReader.Create(new StringReader(xml), SafeReaderSettings());
-        reader.MoveToContent();
-        if (reader.NodeType != XmlNodeType.Element) throw new XmlException("No root element");
-        var depth = reader.Depth;
-        while (reader.Read())
-        {
-            if (reader.NodeType != XmlNodeType.Element || reader.Depth != depth + 1 || reader.Name != EntryElement) continue;
-            var key = reader.GetAttribute(KeyAttribute) ?? throw new XmlException($"Entry without '{KeyAttribute}' at line {LineOf(reader)}");
-            var value = reader.GetAttribute(ValueAttribute) ?? throw new XmlException($"Entry '{key}' without '{ValueAttribute}'");
-            if (!map.TryAdd(key, value)) throw new XmlException($"Key '{key}' occurs twice");
-        }
-        return map;
-    }
-
-    private static int LineOf(XmlReader r) => r is IXmlLineInfo li ? li.LineNumber : 0;
 }

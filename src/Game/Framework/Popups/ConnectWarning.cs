@@ -36,7 +36,7 @@ public sealed class ConnectWarning : PopupBase
     public static ConnectWarning Build(RectTransform parent)
     {
         var kit = UiKit.Current;
-        var frame = kit.Popup(parent, FrameworkLinks.Text(TitleKey, "No connection"), 760, onClose: null);
+        var frame = kit.Popup(parent, GameContext.Current.Framework.Text(TitleKey, "No connection"), 760, onClose: null);
         var popup = frame.Root.GameObject.AddComponent<ConnectWarning>();
         popup.frame = frame;
         frame.Root.GameObject.Name = nameof(ConnectWarning);
@@ -45,7 +45,7 @@ public sealed class ConnectWarning : PopupBase
         icon.Place(Anchor.Top, new Vector2(0, 24), new Vector2(176, 176), Anchor.Top);
         kit.Picture(icon, "icon_bolt").RectTransform.Stretch();
 
-        var body = kit.Text(frame.Content, FrameworkLinks.Text(BodyKey, "The network cannot be reached. Check your connection and try again."), Body, DarkText, h: HorizontalAlign.Center, v: VerticalAlign.Top);
+        var body = kit.Text(frame.Content, GameContext.Current.Framework.Text(BodyKey, "The network cannot be reached. Check your connection and try again."), Body, DarkText, h: HorizontalAlign.Center, v: VerticalAlign.Top);
         body.Wrap = true;
         body.LineSpacing = 1.2f;
         body.RectTransform.Stretch(24, 224, 24, 260);
@@ -56,7 +56,7 @@ public sealed class ConnectWarning : PopupBase
 
         var btn = UiKit.Node("reconnect", frame.Content);
         btn.Place(Anchor.Bottom, new Vector2(0, -16), new Vector2(420, 132), Anchor.Bottom);
-        popup.reconnectBtn = kit.Button(btn, "reconnect_button", "btn_primary", FrameworkLinks.Text(ReconnectKey, "Reconnect"), popup.OnReconnectClick);
+        popup.reconnectBtn = kit.Button(btn, "reconnect_button", "btn_primary", GameContext.Current.Framework.Text(ReconnectKey, "Reconnect"), popup.OnReconnectClick);
         return popup;
     }
 
@@ -89,13 +89,13 @@ public sealed class ConnectWarning : PopupBase
             Hide();
             return;
         }
-        if (status != null) status.Text = FrameworkLinks.Text("connect_warning_still_offline", "Still offline. Try again in a moment.");
+        if (status != null) status.Text = GameContext.Current.Framework.Text("connect_warning_still_offline", "Still offline. Try again in a moment.");
         Refresh();
     }
 
     private void Refresh()
     {
         if (reconnectBtn != null) reconnectBtn.Interactable = !reconnectPending;
-        if (status != null && reconnectPending) status.Text = FrameworkLinks.Text("connect_warning_checking", "Checking the connection…");
+        if (status != null && reconnectPending) status.Text = GameContext.Current.Framework.Text("connect_warning_checking", "Checking the connection…");
     }
 }

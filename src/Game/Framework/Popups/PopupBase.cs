@@ -1,17 +1,19 @@
 using Engine.Core;
+using Game.Common;
 
 namespace Game.Framework.Popups;
 
 /// <summary>
 /// Base of every popup window. <see cref="Show"/> stores the opener and parameter, makes the popup visible and
-/// fills it; <see cref="Hide"/> runs <see cref="OnHide"/>, hides it, then takes and clears the one-shot
-/// <see cref="OnHideEvent"/> before raising it, so a listener may set a new one or reopen the popup.
+/// fills it; <see cref="Hide"/> runs <see cref="OnHide"/>, hides it, shows its opener (the back target) again, then
+/// takes and clears the one-shot <see cref="OnHideEvent"/> before raising it, so a listener may set a new one or
+/// reopen the popup.
 /// </summary>
 public abstract class PopupBase : Behaviour
 {
-    private static readonly List<PopupBase> Visible = new();
+    private static List<PopupBase> Visible => S.Visible;
 
-    /// <summary>The page root hidden when this popup opened; popups that hide a page show it again on close.</summary>
+    /// <summary>The page root hidden when this popup opened (its back target); <see cref="Hide"/> shows it again.</summary>
     protected GameObject? opener;
 
     /// <summary>The value the popup was shown with (an activity id, an equipment id, otherwise 0).</summary>
@@ -41,12 +43,14 @@ public abstract class PopupBase : Behaviour
         OnHide();
         GameObject.SetActive(false);
         Visible.Remove(this);
+        // The page this popup was opened over comes back before the listeners run, so none finds it hidden.
+        if (opener is { IsDestroyed: false }) opener.SetActive(true);
         var callback = OnHideEvent;
         OnHideEvent = null;
         callback?.Invoke();
     }
 
-    /// <summary>Makes the popup invisible without its close handling (no OnHide, no OnHideEvent).</summary>
+    /// <summary>Makes the popup invisible without its close handling (no OnHide, no back target, no OnHideEvent).</summary>
     public void HideImmediately()
     {
         GameObject.SetActive(false);
@@ -75,4 +79,12 @@ public abstract class PopupBase : Behaviour
     }
 
     protected override void OnDestroy() => Visible.Remove(this);
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public List<PopupBase> Visible = new();
+    }
 }

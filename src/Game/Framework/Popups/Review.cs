@@ -36,7 +36,11 @@ public sealed class Review : PopupBase
     public GameObject? ReviewButton => reviewBtn;
 
     /// <summary>Opens the address of the store page (the device's safe opener unless replaced).</summary>
-    public static Func<string, bool> OpenUrl { get; set; } = url => GameHost.Current?.Device.OpenUrl(url) ?? false;
+    public static Func<string, bool> OpenUrl
+    {
+        get => S.OpenUrl;
+        set => S.OpenUrl = value;
+    }
 
     public static Review Open() 
     {
@@ -49,12 +53,12 @@ public sealed class Review : PopupBase
     {
         var kit = UiKit.Current;
         Review? self = null;
-        var frame = kit.Popup(parent, FrameworkLinks.Text("review_title", "Enjoying the game?"), 820, () => self!.OnCloseButtonPressed());
+        var frame = kit.Popup(parent, GameContext.Current.Framework.Text("review_title", "Enjoying the game?"), 820, () => self!.OnCloseButtonPressed());
         self = frame.Root.GameObject.AddComponent<Review>();
         self.frame = frame;
         frame.Root.GameObject.Name = nameof(Review);
 
-        var ask = kit.Text(frame.Content, FrameworkLinks.Text("review_body", "Tap a star to rate Cup & Blade."), Body, DarkText, h: HorizontalAlign.Center, v: VerticalAlign.Top);
+        var ask = kit.Text(frame.Content, GameContext.Current.Framework.Text("review_body", "Tap a star to rate Cup & Blade."), Body, DarkText, h: HorizontalAlign.Center, v: VerticalAlign.Top);
         ask.Wrap = true;
         ask.LineSpacing = 1.2f;
         ask.RectTransform.Stretch(24, 32, 24, 520);
@@ -80,12 +84,12 @@ public sealed class Review : PopupBase
 
         var lockRt = UiKit.Node("locked", frame.Content);
         lockRt.Place(Anchor.Bottom, new Vector2(0, -16), new Vector2(360, 132), Anchor.Bottom);
-        var locked = kit.Button(lockRt, "lock_button", "btn_gray", FrameworkLinks.Text("review_rate", "Rate"), () => { });
+        var locked = kit.Button(lockRt, "lock_button", "btn_gray", GameContext.Current.Framework.Text("review_rate", "Rate"), () => { });
         locked.Interactable = false;
         self.lockBtn = lockRt.GameObject;
         var reviewRt = UiKit.Node("review", frame.Content);
         reviewRt.Place(Anchor.Bottom, new Vector2(0, -16), new Vector2(360, 132), Anchor.Bottom);
-        kit.Button(reviewRt, "review_button", "btn_primary", FrameworkLinks.Text("review_rate", "Rate"), self.OnReviewPressed);
+        kit.Button(reviewRt, "review_button", "btn_primary", GameContext.Current.Framework.Text("review_rate", "Rate"), self.OnReviewPressed);
         self.reviewBtn = reviewRt.GameObject;
         return self;
     }
@@ -124,7 +128,7 @@ public sealed class Review : PopupBase
 
     private IEnumerator ReviewFlow()
     {
-        var service = PlatformServices.Review;
+        var service = GameContext.Current.Platform.Review;
         ReviewInfo? info = null;
         string? error = null;
         var answered = false;
@@ -216,54 +220,12 @@ public sealed class Review : PopupBase
                 }
         }
     }
-}
 
-/// <summary>The thank-you note of the local review flow.</summary>
-public sealed class ReviewThanks : PopupBase
-{
-    private Action? closed;
-    private PopupFrame? frame;
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
 
-    public static void Show(Action onClosed)
+    private sealed class HostState
     {
-        if (!AppPopups.HasHost) { onClosed(); return; }
-        var popup = AppPopups.Get(Build);
-        popup.closed = onClosed;
-        popup.Show();
-    }
-
-    public static ReviewThanks Build(RectTransform parent)
-    {
-        var kit = UiKit.Current;
-        ReviewThanks? self = null;
-        var frame = kit.Popup(parent, "Thank you!", 640, () => self!.Hide());
-        self = frame.Root.GameObject.AddComponent<ReviewThanks>();
-        self.frame = frame;
-        frame.Root.GameObject.Name = nameof(ReviewThanks);
-        var icon = UiKit.Node("icon", frame.Content);
-        icon.Place(Anchor.Top, new Vector2(0, 16), new Vector2(160, 160), Anchor.Top);
-        kit.Picture(icon, "icon_medal").RectTransform.Stretch();
-        var text = kit.Text(frame.Content, "Thanks for rating Cup & Blade!", Body, DarkText,
-            h: HorizontalAlign.Center, v: VerticalAlign.Top);
-        text.Wrap = true;
-        text.RectTransform.Stretch(24, 196, 24, 210);
-        var note = kit.Text(frame.Content, "Local review flow: nothing was sent.", Caption, MutedText, h: HorizontalAlign.Center);
-        note.RectTransform.Place(Anchor.Top, new Vector2(0, 256), new Vector2(760, 44), Anchor.Top);
-        var ok = UiKit.Node("ok", frame.Content);
-        ok.Place(Anchor.Bottom, new Vector2(0, -16), new Vector2(360, 132), Anchor.Bottom);
-        kit.Button(ok, "ok_button", "btn_primary", "OK", () => self.Hide());
-        return self;
-    }
-
-    protected override void OnShow()
-    {
-        if (frame != null) UiKit.AnimateIn(frame);
-    }
-
-    protected override void OnHide()
-    {
-        var c = closed;
-        closed = null;
-        c?.Invoke();
+        public Func<string, bool> OpenUrl = url => GameHost.Current?.Device.OpenUrl(url) ?? false;
     }
 }

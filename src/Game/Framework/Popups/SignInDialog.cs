@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Text;
-using Engine.UI;
 using Game.Framework.Ui;
 using static Game.Framework.Ui.Theme;
 

@@ -21,10 +21,16 @@ public sealed class ResourceManager : SingletonBehaviour<ResourceManager>
     /// <summary>The interface kit's atlas.</summary>
     public const string UiAtlas = "ui";
 
-    private static readonly Dictionary<string, Func<SpriteAtlas?>> AtlasSources = new()
+    // Atlases loadable by address on the running host: the kit's, then those registered since it started.
+    private static Dictionary<string, Func<SpriteAtlas?>> AtlasSources => GameContext.Current.Part<AtlasRegistry>().Sources;
+
+    private sealed class AtlasRegistry
     {
-        [UiAtlas] = () => UiKit.Current.Atlas,
-    };
+        public readonly Dictionary<string, Func<SpriteAtlas?>> Sources = new()
+        {
+            [UiAtlas] = () => UiKit.Current.Atlas,
+        };
+    }
 
     private readonly Family<SpriteAtlas> atlases;
     private readonly Family<Texture> textures;
@@ -85,7 +91,8 @@ public sealed class ResourceManager : SingletonBehaviour<ResourceManager>
         public int Generation;
     }
 
-    private static readonly ConditionalWeakTable<Image, PendingImage> PendingImages = new();
+    // Images waiting for their sprite, held weakly so a destroyed image does not linger.
+    private readonly ConditionalWeakTable<Image, PendingImage> pendingImages = new();
 
     /// <summary>
     /// Hides the image while its sprite loads so it never shows a stale one, then restores its shown state and sets
@@ -94,10 +101,10 @@ public sealed class ResourceManager : SingletonBehaviour<ResourceManager>
     public void SetImageSprite(string atlas, string sprite, Image image, Action? onDone = null)
     {
         // A second request before the first arrived keeps the state from before the first, and only the newest sets the sprite.
-        if (!PendingImages.TryGetValue(image, out var pending))
+        if (!pendingImages.TryGetValue(image, out var pending))
         {
             pending = new PendingImage { WasShown = Exists(image) && image.GameObject.ActiveSelf };
-            PendingImages.AddOrUpdate(image, pending);
+            pendingImages.AddOrUpdate(image, pending);
         }
         var generation = ++pending.Generation;
         if (Exists(image)) image.GameObject.SetActive(false);
@@ -107,7 +114,7 @@ public sealed class ResourceManager : SingletonBehaviour<ResourceManager>
             {
                 if (pending.Generation == generation)
                 {
-                    PendingImages.Remove(image);
+                    pendingImages.Remove(image);
                     if (Exists(image))
                     {
                         image.GameObject.SetActive(pending.WasShown);

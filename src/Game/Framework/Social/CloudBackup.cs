@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Storage;
+using Game.Common;
 using Game.Data;
 
 namespace Game.Framework.Social;
@@ -18,7 +19,7 @@ public static class CloudBackup
         if (folder == null) return null;
         var bytes = ValueCipher.Encrypt(CloudDataManager.ToJson(local));
         if (bytes == null) return null;
-        var path = Path.Combine(folder, "local-" + FrameworkLinks.UtcNow().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".bin");
+        var path = Path.Combine(folder, "local-" + GameContext.Current.Framework.UtcNow().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".bin");
         if (!AtomicFile.Write(path, bytes)) return null;
         Log.Info($"Local progress kept in {path} before the cloud copy replaced it " +
             $"(chapter {local.CurrentChapter}, purchases {local.PurchaseCount}, saves {local.SaveCount})");

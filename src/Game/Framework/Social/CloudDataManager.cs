@@ -29,26 +29,31 @@ public sealed class CloudDataManager : SingletonBehaviour<CloudDataManager>
     public Func<CloudRecord, CloudRecord, bool>? OnConflictHandler;
     public Func<CloudRecord, bool>? OnCheckNewerHandler;
 
-    private static event Action<CloudRecord?>? CloudLoaded;
-    private static event Action<CloudRecord>? CloudSaved;
+    private static event Action<CloudRecord?>? CloudLoaded
+    {
+        add => S.CloudLoaded += value;
+        remove => S.CloudLoaded -= value;
+    }
+
+    private static event Action<CloudRecord>? CloudSaved
+    {
+        add => S.CloudSaved += value;
+        remove => S.CloudSaved -= value;
+    }
+
 
     public static void AddCloudLoadedListener(Action<CloudRecord?> a) => CloudLoaded += a;
     public static void RemoveCloudLoadedListener(Action<CloudRecord?> a) => CloudLoaded -= a;
     public static void AddCloudSavedListener(Action<CloudRecord> a) => CloudSaved += a;
     public static void RemoveCloudSavedListener(Action<CloudRecord> a) => CloudSaved -= a;
 
-    internal static void ClearEvents()
-    {
-        CloudLoaded = null;
-        CloudSaved = null;
-    }
 
     public Type? RecordType => recordType;
     public CloudRecord? PendingRecord => pendingRecord;
     public bool IsUploading => isUploading;
     public DateTime LastUploadTime => lastUploadTime;
 
-    private static ISavedGameClient? Client => PlatformServices.Social?.SavedGames;
+    private static ISavedGameClient? Client => GameContext.Current.Platform.Social?.SavedGames;
 
     public void SetRecordType(Type type)
     {
@@ -74,7 +79,7 @@ public sealed class CloudDataManager : SingletonBehaviour<CloudDataManager>
             return false;
         }
         if (isUploading) return true;
-        var now = FrameworkLinks.UtcNow();
+        var now = GameContext.Current.Framework.UtcNow();
         if (!force && now - lastUploadTime < minimumUploadInterval) return false;
         lastUploadTime = now;
         isUploading = true;
@@ -209,7 +214,7 @@ public sealed class CloudDataManager : SingletonBehaviour<CloudDataManager>
         isUploading = false;
         // Nothing waits to be applied, so later uploads may go again.
         if (record == null) NeedCover = false;
-        var handler = CloudLoaded;
+        var handler = S.CloudLoaded;
         FrameworkLinks.SafeInvoke(handler, record);
     }
 
@@ -224,13 +229,13 @@ public sealed class CloudDataManager : SingletonBehaviour<CloudDataManager>
         }
         var bytes = ValueCipher.Encrypt(ToJson(record));
         if (bytes == null) return;
-        var description = DescriptionPrefix + FrameworkLinks.UtcNow().ToString("u", CultureInfo.InvariantCulture);
+        var description = DescriptionPrefix + GameContext.Current.Framework.UtcNow().ToString("u", CultureInfo.InvariantCulture);
         try
         {
             client.CommitUpdate(game, description, bytes, (status, _) =>
             {
                 if (status != SavedGameStatus.Success) { DebugLog.Log($"Saved game commit: {status}"); return; }
-                var handler = CloudSaved;
+                var handler = S.CloudSaved;
                 FrameworkLinks.SafeInvoke(handler, record);
             });
         }
@@ -238,5 +243,14 @@ public sealed class CloudDataManager : SingletonBehaviour<CloudDataManager>
         {
             DebugLog.Error("Saved game could not be committed", e);
         }
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public Action<CloudRecord?>? CloudLoaded;
+        public Action<CloudRecord>? CloudSaved;
     }
 }

@@ -43,11 +43,11 @@ public sealed class SocialHandler : Engine.Core.Behaviour
     public static bool IsCloudAhead(CloudRecord cloud)
     {
         if (cloud is not GameData c) return false;
-        var local = FrameworkLinks.PlayerState()?.Data;
+        var local = GameContext.Current.Framework.PlayerState()?.Data;
         if (local == null) return false;
         DebugLog.Log($"cloud check: local {local.PurchaseCount}/{local.RewardedVideoCount}/{local.CurrentChapter}/{local.SaveCount}, " +
             $"cloud {c.PurchaseCount}/{c.RewardedVideoCount}/{c.CurrentChapter}/{c.SaveCount}");
-        local.SetSaveTime(FrameworkLinks.UtcNow());
+        local.SetSaveTime(GameContext.Current.Framework.UtcNow());
         return IsAhead(local, c);
     }
 

@@ -21,19 +21,24 @@ public sealed class SocialManager : SingletonBehaviour<SocialManager>
     private bool cloudChecked;
     private int signInAttempt;
 
-    private static event Action<CloudRecord?>? CloudDataLoaded;
-    private static event Action<CloudRecord>? CloudDataSaved;
+    private static event Action<CloudRecord?>? CloudDataLoaded
+    {
+        add => S.CloudDataLoaded += value;
+        remove => S.CloudDataLoaded -= value;
+    }
+
+    private static event Action<CloudRecord>? CloudDataSaved
+    {
+        add => S.CloudDataSaved += value;
+        remove => S.CloudDataSaved -= value;
+    }
+
 
     public static void AddCloudDataLoadedListener(Action<CloudRecord?> a) => CloudDataLoaded += a;
     public static void RemoveCloudDataLoadedListener(Action<CloudRecord?> a) => CloudDataLoaded -= a;
     public static void AddCloudDataSavedListener(Action<CloudRecord> a) => CloudDataSaved += a;
     public static void RemoveCloudDataSavedListener(Action<CloudRecord> a) => CloudDataSaved -= a;
 
-    internal static void ClearEvents()
-    {
-        CloudDataLoaded = null;
-        CloudDataSaved = null;
-    }
 
     public SocialSignInStatus Status => currentSocialSignInStatus;
     public bool CloudChecked => cloudChecked;
@@ -69,7 +74,7 @@ public sealed class SocialManager : SingletonBehaviour<SocialManager>
         var ok = false;
         try
         {
-            var platform = PlatformServices.Social ?? throw new InvalidOperationException("no sign-in platform");
+            var platform = GameContext.Current.Platform.Social ?? throw new InvalidOperationException("no sign-in platform");
             platform.Activate();
             SetStatus(SocialSignInStatus.Waiting);
             ok = true;
@@ -88,7 +93,7 @@ public sealed class SocialManager : SingletonBehaviour<SocialManager>
         var attempt = ++signInAttempt;
         try
         {
-            PlatformServices.Social!.Authenticate(silent: true, r => OnSignInResult(attempt, r));
+            GameContext.Current.Platform.Social!.Authenticate(silent: true, r => OnSignInResult(attempt, r));
         }
         catch (Exception e)
         {
@@ -103,7 +108,7 @@ public sealed class SocialManager : SingletonBehaviour<SocialManager>
         var attempt = ++signInAttempt;
         try
         {
-            var platform = PlatformServices.Social ?? throw new InvalidOperationException("no sign-in platform");
+            var platform = GameContext.Current.Platform.Social ?? throw new InvalidOperationException("no sign-in platform");
             if (!platform.IsActivated) platform.Activate();
             platform.Authenticate(silent: false, r => OnSignInResult(attempt, r));
             if (IsActiveAndEnabled) StartRoutine(SignInTimeout(attempt));
@@ -147,7 +152,7 @@ public sealed class SocialManager : SingletonBehaviour<SocialManager>
         if (currentSocialSignInStatus != SocialSignInStatus.Success || pendingCloudData == null) return null;
         var record = pendingCloudData;
         // The local progress is about to be replaced: keep it in a backup first.
-        if (FrameworkLinks.PlayerState() is { } local && !ReferenceEquals(local.Data, record)) CloudBackup.Write(local.Data);
+        if (GameContext.Current.Framework.PlayerState() is { } local && !ReferenceEquals(local.Data, record)) CloudBackup.Write(local.Data);
         record.Save();
         DebugLog.Log($"Cloud record taken: {record}");
         pendingCloudData = null;
@@ -159,7 +164,7 @@ public sealed class SocialManager : SingletonBehaviour<SocialManager>
     public bool SaveToCloud(CloudRecord record, bool force)
     {
         if (currentSocialSignInStatus != SocialSignInStatus.Success || !cloudChecked) return false;
-        record.SetSaveTime(FrameworkLinks.UtcNow());
+        record.SetSaveTime(GameContext.Current.Framework.UtcNow());
         return CloudDataManager.Instance.Upload(record, force);
     }
 
@@ -170,7 +175,7 @@ public sealed class SocialManager : SingletonBehaviour<SocialManager>
         // A cloud copy preferred to the local one (NeedCover) stays pending, so the player service applies it by
         // the more-advanced rule; uploads are held back until it is taken.
         DebugLog.Log($"Cloud loaded: {(record == null ? "nothing" : "a record")}");
-        var handler = CloudDataLoaded;
+        var handler = S.CloudDataLoaded;
         FrameworkLinks.SafeInvoke(handler, record);
     }
 
@@ -185,7 +190,16 @@ public sealed class SocialManager : SingletonBehaviour<SocialManager>
     private void OnCloudDataSaved(CloudRecord record)
     {
         DebugLog.Log("Cloud saved");
-        var handler = CloudDataSaved;
+        var handler = S.CloudDataSaved;
         FrameworkLinks.SafeInvoke(handler, record);
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public Action<CloudRecord?>? CloudDataLoaded;
+        public Action<CloudRecord>? CloudDataSaved;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Game.Common;
 
 namespace Game.Framework.Tutorial;
 
@@ -15,7 +16,11 @@ public sealed class GuideMask : Behaviour
     // Squared distance below which two hole corners count as the same.
     private const float CornerEpsilon = 1e-10f;
 
-    public static GuideMask? Self { get; private set; }
+    public static GuideMask? Self
+    {
+        get => S.Self;
+        private set => S.Self = value;
+    }
 
     private RectTransform? holeRect;
     private RectTransform? trackedRect;
@@ -88,4 +93,11 @@ public sealed class GuideMask : Behaviour
 
     private static bool Finite(RectF r) => float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Width) && float.IsFinite(r.Height);
 
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public GuideMask? Self;
+    }
 }

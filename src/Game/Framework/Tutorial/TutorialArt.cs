@@ -1,23 +1,28 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
 using Game.Framework.Ui;
 using static Game.Framework.Ui.Theme;
+using Game.Common;
 
 namespace Game.Framework.Tutorial;
 
 /// <summary>The tutorial's own pictures (the pointing hand, the spotlight frame, the hint pill), painted once per host.</summary>
 public static class TutorialArt
 {
-    private static readonly ConditionalWeakTable<GameHost, SpriteAtlas> PerHost = new();
+    // Built once per host and kept in its game context.
+    private sealed class AtlasSlot
+    {
+        public SpriteAtlas? Value;
+    }
 
     public static Sprite? Get(string name)
     {
         var host = GameHost.Current;
         if (host == null) return null;
-        return PerHost.GetValue(host, h => Paint().Build(h.Textures)).Get(name);
+        var slot = GameContext.Of(host).Part<AtlasSlot>();
+        return (slot.Value ??= Paint().Build(host.Textures)).Get(name);
     }
 
     private static AtlasBuilder Paint() => new AtlasBuilder("tutorial")

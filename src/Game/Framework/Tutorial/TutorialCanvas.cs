@@ -1,16 +1,10 @@
-using System.Runtime.CompilerServices;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Hosting;
+using Game.Common;
 using Game.Framework.Ui;
 
 namespace Game.Framework.Tutorial;
-
-/// <summary>Loads the tutorial's pieces by name; the callback runs on a later frame with the template, or null on failure.</summary>
-public interface ITutorialPieceLoader
-{
-    void Load(string name, Action<ObjectTemplate?> done);
-}
 
 /// <summary>
 /// The overlay above every screen that holds the tutorial's pieces, and the names of the four piece templates.
@@ -20,7 +14,11 @@ public sealed class TutorialCanvas : Behaviour
 {
     public const int SortOrder = 1000;
 
-    private static readonly ConditionalWeakTable<GameHost, AssetStore> Stores = new();
+    // Built once per host and kept in its game context.
+    private sealed class StoreSlot
+    {
+        public AssetStore? Value;
+    }
 
     public string tutorialMask = "tutorial/mask";
     public string tutorialHand = "tutorial/hand";
@@ -28,7 +26,11 @@ public sealed class TutorialCanvas : Behaviour
     public string tutorialHintText = "tutorial/hint";
 
     /// <summary>Where pieces come from; the game's resource loader can take this over.</summary>
-    public static ITutorialPieceLoader? Loader { get; set; }
+    public static ITutorialPieceLoader? Loader
+    {
+        get => S.Loader;
+        set => S.Loader = value;
+    }
 
     /// <summary>The overlay of the running host, made on first use.</summary>
     public static TutorialCanvas Ensure()
@@ -47,7 +49,8 @@ public sealed class TutorialCanvas : Behaviour
     {
         if (Loader != null) { Loader.Load(name, done); return; }
         var host = GameHost.Current ?? throw new InvalidOperationException("No host is running.");
-        Stores.GetValue(host, BuiltInPieces).Load(name, done);
+        var slot = GameContext.Of(host).Part<StoreSlot>();
+        (slot.Value ??= BuiltInPieces(host)).Load(name, done);
     }
 
     // The built-in pieces answer like any loaded asset: on a later frame.
@@ -60,5 +63,13 @@ public sealed class TutorialCanvas : Behaviour
         store.RegisterTemplate(names.tutorialMaskText, TutorialPieces.TextBox);
         store.RegisterTemplate(names.tutorialHintText, TutorialPieces.Hint);
         return store;
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public ITutorialPieceLoader? Loader;
     }
 }

@@ -32,13 +32,25 @@ public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
     private int targetStep, textStep, hintStep;
     private readonly Dictionary<Piece, List<Action>> waiting = new();
 
-    public static ITutorialInput Input { get; set; } = new EventSystemInputLock();
+    public static ITutorialInput Input
+    {
+        get => S.Input;
+        set => S.Input = value;
+    }
 
     /// <summary>The menu shell, while one exists.</summary>
-    public static ITutorialMenu? Menu { get; set; }
+    public static ITutorialMenu? Menu
+    {
+        get => S.Menu;
+        set => S.Menu = value;
+    }
 
     /// <summary>The player's current chapter; start-up links the player state.</summary>
-    public static Func<long>? CurrentChapter { get; set; }
+    public static Func<long>? CurrentChapter
+    {
+        get => S.CurrentChapter;
+        set => S.CurrentChapter = value;
+    }
 
     public GuideMask? Mask => mask;
     public RectTransform? Hand => hand;
@@ -316,5 +328,15 @@ public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
                 go.SetActive(false);
                 break;
         }
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public ITutorialInput Input = new EventSystemInputLock();
+        public ITutorialMenu? Menu;
+        public Func<long>? CurrentChapter;
     }
 }

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Hosting;
 using Engine.Text;
-using Engine.Tweening;
 using Engine.UI;
 using Game.Framework.Ui;
 using static Game.Framework.Ui.Theme;
@@ -87,43 +85,5 @@ public static class TutorialPieces
         text.BestFitMax = (int)Body;
         text.GameObject.Name = "text";
         return root;
-    }
-}
-
-/// <summary>Moves its object back and forth along its parent's down axis while shown (the hand's tap motion).</summary>
-public sealed class TutorialBob : Behaviour
-{
-    public float Distance = 28;
-    public float Period = 0.45f;
-
-    protected override void OnEnable()
-    {
-        if (GameHost.Current == null) return;
-        var t = GameObject.RectTransform;
-        GameHost.Current.Tweens.Kill(t);
-        t.AnchoredPosition = Vector2.Zero;
-        t.TweenAnchorPosY(Distance, Period).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
-    }
-
-    protected override void OnDisable() => GameHost.Current?.Tweens.Kill(GameObject.RectTransform);
-}
-
-/// <summary>Breathes its graphic's alpha while shown, so the eye finds the spot.</summary>
-public sealed class TutorialPulse : Behaviour
-{
-    /// <summary>The alpha the pulse dips to.</summary>
-    public float Low = 0.45f;
-
-    protected override void OnEnable()
-    {
-        if (GameHost.Current == null || GetComponent<Graphic>() is not { } g) return;
-        GameHost.Current.Tweens.Kill(g);
-        g.Color = g.Color.WithAlpha(1f);
-        g.TweenAlpha(Low, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
-    }
-
-    protected override void OnDisable()
-    {
-        if (GetComponent<Graphic>() is { } g) GameHost.Current?.Tweens.Kill(g);
     }
 }

@@ -4,12 +4,6 @@ using Game.Framework.Popups;
 
 namespace Game.Framework.Ui;
 
-/// <summary>What Escape (the phone's back button) does on a popup.</summary>
-public interface IBackAction
-{
-    void OnBack();
-}
-
 /// <summary>
 /// A popup in our look: dimmed backdrop, panel, ribbon title and close button. Its content is built the first
 /// time it is shown, so popups nobody opens cost nothing at start-up.

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Hosting;
 using Engine.Text;
-using Engine.Tweening;
 using Engine.UI;
 using Game.Framework.Effects;
 using Game.Framework.Input;

@@ -3,9 +3,6 @@ using Engine.UI;
 
 namespace Game.Framework.Ui;
 
-/// <summary>The pointer events a <see cref="PointerTrigger"/> can forward.</summary>
-public enum PointerEventKind { PointerDown, PointerUp, PointerClick }
-
 /// <summary>Forwards presses on its object to listeners registered per event kind.</summary>
 public sealed class PointerTrigger : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {

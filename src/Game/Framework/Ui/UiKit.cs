@@ -1,11 +1,11 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
 using Engine.Text;
 using Engine.Tweening;
 using Engine.UI;
+using Game.Common;
 using Game.Framework.Input;
 using static Game.Framework.Ui.Theme;
 
@@ -17,21 +17,23 @@ namespace Game.Framework.Ui;
 /// </summary>
 public sealed class UiKit
 {
-    private static readonly ConditionalWeakTable<GameHost, UiKit> PerHost = new();
-
-    private static Task<AtlasBuilder>? paintedAhead;
 
     private UiKit(SpriteAtlas atlas) => Atlas = atlas;
 
     /// <summary>
     /// Starts painting the interface art on a worker thread, so it is ready by the time the first screen asks
-    /// (call before the window opens). Painting is per pixel and is most of the kit's start-up cost.
+    /// (call before the window opens, then hand the result to the host with <see cref="UsePainted"/>). Painting is
+    /// per pixel and is most of the kit's start-up cost.
     /// </summary>
-    public static void PaintAhead() => paintedAhead ??= Task.Run(UiArt.Paint);
+    public static Task<AtlasBuilder> PaintAhead() => Task.Run(UiArt.Paint);
 
-    private static AtlasBuilder TakePainted()
+    /// <summary>Gives the host art painted ahead; its kit takes it instead of painting on first use.</summary>
+    public static void UsePainted(GameHost host, Task<AtlasBuilder> painted) =>
+        GameContext.Of(host).Part<HostState>().paintedAhead ??= painted;
+
+    private static AtlasBuilder TakePainted(GameHost host)
     {
-        var ahead = Interlocked.Exchange(ref paintedAhead, null);
+        var ahead = Interlocked.Exchange(ref GameContext.Of(host).Part<HostState>().paintedAhead, null);
         return ahead?.GetAwaiter().GetResult() ?? UiArt.Paint();
     }
 
@@ -41,12 +43,17 @@ public sealed class UiKit
         get
         {
             var host = GameHost.Current ?? throw new InvalidOperationException("No host is running.");
-            return PerHost.GetValue(host, h => new UiKit(TakePainted().Build(h.Textures)));
+            var state = GameContext.Of(host).Part<HostState>();
+            return state.kit ??= new UiKit(TakePainted(host).Build(host.Textures));
         }
     }
 
     /// <summary>Called for every button the kit makes, before its own action is added.</summary>
-    public static Action<Button>? ButtonCreated { get; set; }
+    public static Action<Button>? ButtonCreated
+    {
+        get => S.ButtonCreated;
+        set => S.ButtonCreated = value;
+    }
 
     public SpriteAtlas Atlas { get; }
 
@@ -246,8 +253,15 @@ public sealed class UiKit
         Tween.To(() => frame.Group.Alpha, a => frame.Group.Alpha = a, 0f, 0.15f).SetTarget(frame.Group).SetUpdate(true)
             .OnComplete(done);
     }
-}
 
-/// <summary>The parts of a popup built by <see cref="UiKit.Popup"/>.</summary>
-public sealed record PopupFrame(
-    RectTransform Root, CanvasGroup Group, Image Backdrop, RectTransform Panel, RectTransform Content, Label Title, Button? Close);
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public UiKit? kit;
+        // Painted on a worker; taken once on the main thread.
+        public Task<AtlasBuilder>? paintedAhead;
+        public Action<Button>? ButtonCreated;
+    }
+}

@@ -1,7 +1,6 @@
 using Game.Common;
-using Game.Data.Activities;
 using Game.Data;
-
+using Game.Data.Activities;
 
 namespace Game.LiveOps.Activities;
 

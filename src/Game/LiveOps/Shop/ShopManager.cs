@@ -1,6 +1,5 @@
 using Game.Common;
 
-
 namespace Game.LiveOps.Shop;
 
 /// <summary>The shop. So far only the daily refresh entry the start-up calls exists.</summary>

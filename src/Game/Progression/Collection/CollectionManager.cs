@@ -1,6 +1,5 @@
 using Game.Common;
 
-
 namespace Game.Progression.Collection;
 
 /// <summary>The collection album. So far only the start-of-game entry exists.</summary>

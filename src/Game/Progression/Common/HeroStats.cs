@@ -1,9 +1,9 @@
-using Game.Data.Tables;
+using Game.Common;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Progression.Equipment;
 using Game.Progression.Heroes;
 using Game.Progression.Talents;
-
 
 namespace Game.Progression.Common;
 
@@ -61,7 +61,7 @@ public sealed class HeroStats
 
     public void AddAuras() => HeroManager.Instance.AddTeamAuraBonuses(aura);
 
-    public void AddBlessings() => ProgressionLinks.Blessings.ApplyBonuses(blessing);
+    public void AddBlessings() => GameContext.Current.Progression.Blessings.ApplyBonuses(blessing);
 
     public void ApplyEquipSpecial(InnerData run, EquipStatType type, float[] values) =>
         EquipManager.Instance.ApplySpecialStat(run, type, values);

@@ -1,8 +1,7 @@
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Progression.Common;
-
 
 namespace Game.Progression.Equipment;
 
@@ -34,7 +33,7 @@ public sealed class EquipManager : SingletonBehaviour<EquipManager>
     private readonly Dictionary<int, Dictionary<int, EquipQualityEntity>> qualityRowsByQuality = new();
     private readonly Dictionary<long, int> maxLevelByQuality = new();
 
-    private static GameDataProxy State => ProgressionLinks.Proxy;
+    private static GameDataProxy State => GameContext.Current.Progression.Proxy;
 
     protected override void Awake() => BuildIndexes();
 
@@ -190,7 +189,7 @@ public sealed class EquipManager : SingletonBehaviour<EquipManager>
         if (level >= cap) return false;
         var next = GetLevelRow(pos, level + 1);
         if (next == null) return false;
-        return ProgressionLinks.Wallet.HasGold(next.GoldCost) && GetPosCurrency(pos) >= next.ScrollCost;
+        return GameContext.Current.Progression.Wallet.HasGold(next.GoldCost) && GetPosCurrency(pos) >= next.ScrollCost;
     }
 
     /// <summary>The stat lines of a suit's line at one position, quality ascending; the top quality's line only
@@ -226,7 +225,7 @@ public sealed class EquipManager : SingletonBehaviour<EquipManager>
     public void SetEquipped(int pos, long id)
     {
         State.PosEquippedMap[pos] = id;
-        ProgressionLinks.RedPoints.RefreshEquipEnable();
+        GameContext.Current.Progression.RedPoints.RefreshEquipEnable();
     }
 
     /// <summary>One level up for gold and the position's currency; the caller checks the cap.</summary>
@@ -235,11 +234,11 @@ public sealed class EquipManager : SingletonBehaviour<EquipManager>
         var level = GetPosLevel(pos);
         var next = GetLevelRow(pos, level + 1);
         if (next == null) return false;
-        if (!ProgressionLinks.Wallet.HasGold(next.GoldCost) || GetPosCurrency(pos) < next.ScrollCost) return false;
-        if (!ProgressionLinks.Wallet.SpendGold(next.GoldCost)) return false;
+        if (!GameContext.Current.Progression.Wallet.HasGold(next.GoldCost) || GetPosCurrency(pos) < next.ScrollCost) return false;
+        if (!GameContext.Current.Progression.Wallet.SpendGold(next.GoldCost)) return false;
         State.PosEquipCurrencyMap[pos] = GetPosCurrency(pos) - next.ScrollCost;
         State.PosEquipLevelMap[pos] = level + 1;
-        ProgressionLinks.RedPoints.RefreshEquipLevelUp();
+        GameContext.Current.Progression.RedPoints.RefreshEquipLevelUp();
         return true;
     }
 
@@ -253,13 +252,13 @@ public sealed class EquipManager : SingletonBehaviour<EquipManager>
             if (level >= target) break;
             var next = GetLevelRow(pos, level + 1);
             if (next == null) break;
-            if (!ProgressionLinks.Wallet.HasGold(next.GoldCost) || GetPosCurrency(pos) < next.ScrollCost) break;
-            if (!ProgressionLinks.Wallet.SpendGold(next.GoldCost)) break;
+            if (!GameContext.Current.Progression.Wallet.HasGold(next.GoldCost) || GetPosCurrency(pos) < next.ScrollCost) break;
+            if (!GameContext.Current.Progression.Wallet.SpendGold(next.GoldCost)) break;
             State.PosEquipCurrencyMap[pos] = GetPosCurrency(pos) - next.ScrollCost;
             State.PosEquipLevelMap[pos] = level + 1;
             gained++;
         }
-        if (gained > 0) ProgressionLinks.RedPoints.RefreshEquipLevelUp();
+        if (gained > 0) GameContext.Current.Progression.RedPoints.RefreshEquipLevelUp();
         return gained;
     }
 
@@ -275,10 +274,10 @@ public sealed class EquipManager : SingletonBehaviour<EquipManager>
         State.EquipCountMap[id] = GetCount(id) - MergeCount;
         State.EquipCountMap[next.Id] = GetCount(next.Id) + 1;
         if (GetCount(id) < 1) Unwear(id);
-        ProgressionLinks.Tasks.ReportEquipMerge(1);
+        GameContext.Current.Progression.Tasks.ReportEquipMerge(1);
         State.Persist(false);
-        ProgressionLinks.RedPoints.RefreshEquipMerge();
-        ProgressionLinks.RedPoints.RefreshEquipEnable();
+        GameContext.Current.Progression.RedPoints.RefreshEquipMerge();
+        GameContext.Current.Progression.RedPoints.RefreshEquipEnable();
         return true;
     }
 
@@ -311,10 +310,10 @@ public sealed class EquipManager : SingletonBehaviour<EquipManager>
             // A kind without a next quality stays mergeable-looking forever; only progress keeps sweeping.
             if (mergedThisSweep == 0) break;
         }
-        ProgressionLinks.Tasks.ReportEquipMerge(total);
+        GameContext.Current.Progression.Tasks.ReportEquipMerge(total);
         State.Persist(false);
-        ProgressionLinks.RedPoints.RefreshEquipEnable();
-        ProgressionLinks.RedPoints.RefreshEquipMerge();
+        GameContext.Current.Progression.RedPoints.RefreshEquipEnable();
+        GameContext.Current.Progression.RedPoints.RefreshEquipMerge();
         return made;
     }
 

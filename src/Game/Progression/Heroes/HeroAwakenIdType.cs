@@ -1,13 +1,5 @@
 namespace Game.Progression.Heroes;
 
-/// <summary>Awakening kinds: a stat option, a battle buff, or the top slot's stat plus rates.</summary>
-public enum HeroAwakenType
-{
-    Passive = 1,
-    Buff = 2,
-    Extra = 3,
-}
-
 /// <summary>Awakening rows by id: hero index x 10000 + slot level x 100 + option number.</summary>
 public enum HeroAwakenIdType : long
 {

@@ -1,8 +1,7 @@
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Progression.Common;
-
 
 namespace Game.Progression.Heroes;
 
@@ -28,7 +27,7 @@ public sealed class HeroManager : SingletonBehaviour<HeroManager>
     private readonly Dictionary<long, Dictionary<int, List<HeroAwakenEntity>>> awakenOptions = new();
     private readonly List<HeroAuraEntity> auraLadder = new();
 
-    private static GameDataProxy State => ProgressionLinks.Proxy;
+    private static GameDataProxy State => GameContext.Current.Progression.Proxy;
 
     protected override void Awake() => BuildLookups();
 
@@ -177,7 +176,7 @@ public sealed class HeroManager : SingletonBehaviour<HeroManager>
         if (!State.UnlockedHeroLevelMap.ContainsKey(heroId)) State.UnlockedHeroLevelMap[heroId] = level;
         if (!State.UnlockedHeroShardMap.ContainsKey(heroId)) State.UnlockedHeroShardMap[heroId] = 0;
         State.SelectedHeroId = heroId;
-        ProgressionLinks.Analytics.Send("hero_active", new Dictionary<string, object> { ["hero_id"] = heroId });
+        GameContext.Current.Progression.Analytics.Send("hero_active", new Dictionary<string, object> { ["hero_id"] = heroId });
     }
 
     public void SetSelectedHeroId(long heroId) => State.SelectedHeroId = heroId;
@@ -189,8 +188,8 @@ public sealed class HeroManager : SingletonBehaviour<HeroManager>
     {
         var hero = GetHero(heroId);
         if (hero == null || hero.BuyCost <= 0 || IsHeroUnlocked(heroId)) return false;
-        if (!ProgressionLinks.Wallet.HasDiamonds(hero.BuyCost)) return false;
-        if (!ProgressionLinks.Wallet.SpendDiamonds(hero.BuyCost)) return false;
+        if (!GameContext.Current.Progression.Wallet.HasDiamonds(hero.BuyCost)) return false;
+        if (!GameContext.Current.Progression.Wallet.SpendDiamonds(hero.BuyCost)) return false;
         UnlockHero(heroId, 1);
         return true;
     }
@@ -202,9 +201,9 @@ public sealed class HeroManager : SingletonBehaviour<HeroManager>
         State.HeroLevelUpMedal -= medalCost;
         var level = State.UnlockedHeroLevelMap[heroId] + 1;
         State.UnlockedHeroLevelMap[heroId] = level;
-        ProgressionLinks.RedPoints.RefreshHeroLevelUp();
-        ProgressionLinks.Analytics.Send("hero_levelup", new Dictionary<string, object> { ["hero_id"] = heroId, ["level"] = level });
-        ProgressionLinks.Tasks.CountHeroLevelUp();
+        GameContext.Current.Progression.RedPoints.RefreshHeroLevelUp();
+        GameContext.Current.Progression.Analytics.Send("hero_levelup", new Dictionary<string, object> { ["hero_id"] = heroId, ["level"] = level });
+        GameContext.Current.Progression.Tasks.CountHeroLevelUp();
         return true;
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Text;
 using Engine.UI;
+using Game.Common;
 using Game.Framework.Popups;
 using Game.Framework.Ui;
 using static Game.Framework.Ui.Theme;
@@ -48,11 +49,18 @@ public sealed class GotReward : PopupBase
     private bool noticesAfterClose;
 
     /// <summary>The popup the screens open (the common popup holder's); built on first use when none was set.</summary>
-    public static GotReward? Current { get; set; }
+    public static GotReward? Current
+    {
+        get => Rewards.Current;
+        set => Rewards.Current = value;
+    }
 
-    public static IRewardPopupLinks Links { get; set; } = UnlinkedRewardPopupLinks.Instance;
+    /// <summary>The running host's reward popup links (<c>GameContext.Current.Rewards.Links</c>).</summary>
+    public static IRewardPopupLinks Links => Rewards.Links;
 
-    private static readonly List<Action> ClosedListeners = new();
+    private static List<Action> ClosedListeners => Rewards.ClosedListeners;
+
+    private static RewardPopupState Rewards => GameContext.Current.Rewards;
 
     /// <summary>Raised when the player closes the popup after a whole map.</summary>
     public static event Action Closed

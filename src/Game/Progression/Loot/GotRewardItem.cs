@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
@@ -7,6 +6,7 @@ using Engine.Text;
 using Engine.UI;
 using Game.Framework.Ui;
 using static Game.Framework.Ui.Theme;
+using Game.Common;
 
 namespace Game.Progression.Loot;
 
@@ -18,7 +18,11 @@ public sealed class GotRewardItem : Behaviour
 
     public const string ItemAtlas = "ui";
 
-    private static readonly ConditionalWeakTable<GameHost, SpriteAtlas> TileAtlas = new();
+    // Built once per host and kept in its game context.
+    private sealed class TileSlot
+    {
+        public SpriteAtlas? Value;
+    }
 
     public Image? bgImg;
     public Image? iconImg;
@@ -76,12 +80,15 @@ public sealed class GotRewardItem : Behaviour
     {
         var host = GameHost.Current;
         if (host == null) return null;
-        var atlas = TileAtlas.GetValue(host, h =>
+        var slot = GameContext.Of(host).Part<TileSlot>();
+        var atlas = slot.Value ??= Paint(host);
+        return atlas.Get("tile");
+
+        static SpriteAtlas Paint(GameHost h)
         {
             var img = UiArt.Slab(40, 26, Color.White, Color.Hex("#D9D9D9"), Color.Hex("#9A9A9A"), 10);
             var edge = UiArt.SlabMargin + 30;
             return new AtlasBuilder("reward").Add("tile", img, new Border(edge, edge, edge, edge + 10)).Build(h.Textures);
-        });
-        return atlas.Get("tile");
+        }
     }
 }

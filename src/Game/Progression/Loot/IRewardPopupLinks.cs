@@ -1,6 +1,5 @@
 using Game.Data.Tables;
 
-
 namespace Game.Progression.Loot;
 
 /// <summary>What the reward popup reads and opens of its neighbours: item rows, the collection's waiting cards and

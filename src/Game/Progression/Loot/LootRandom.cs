@@ -1,23 +1,15 @@
 using Game.Common;
 
-
 namespace Game.Progression.Loot;
 
 /// <summary>
-/// Loot draws over the game's one generator (<see cref="RandomUtil.Source"/>), so a seed replays rolls exactly.
+/// Loot draws over the game's one generator (<see cref="GameContext.Random"/>), so a seed replays rolls exactly.
 /// The bulk counts use an alias table of their own: no allocation per draw, and a group without weight draws
 /// nothing rather than uniformly. Main thread only.
 /// </summary>
 public static class LootRandom
 {
-    private static Game.Common.IRandomSource generator => RandomUtil.Source;
-
-    // Scratch for the alias tables; bulk rolls run on the main thread only.
-    private static double[] scaled = new double[16];
-    private static double[] prob = new double[16];
-    private static int[] alias = new int[16];
-    private static int[] small = new int[16];
-    private static int[] large = new int[16];
+    private static IRandomSource generator => GameContext.TryCurrent?.Random ?? new SystemRandomSource();
 
     public static void Seed(int seed) => RandomUtil.Seed(seed);
 
@@ -53,12 +45,9 @@ public static class LootRandom
         long sum = 0;
         for (var i = 0; i < k; i++) sum += Math.Max(0, weights[i]);
         if (sum <= 0 || n <= 0) return sum > 0;
-        if (scaled.Length < k)
-        {
-            var size = Math.Max(k, scaled.Length * 2);
-            scaled = new double[size]; prob = new double[size]; alias = new int[size];
-            small = new int[size]; large = new int[size];
-        }
+        var scratch = GameContext.TryCurrent?.Part<AliasScratch>() ?? new AliasScratch();
+        scratch.Fit(k);
+        var (scaled, prob, alias, small, large) = (scratch.scaled, scratch.prob, scratch.alias, scratch.small, scratch.large);
         int ns = 0, nl = 0;
         for (var i = 0; i < k; i++)
         {
@@ -111,5 +100,23 @@ public static class LootRandom
     {
         if (items.Count == 0) throw new ArgumentException("Cannot pick from an empty list.", nameof(items));
         return items[(int)generator.NextInt64(0, items.Count)];
+    }
+}
+
+/// <summary>Scratch for the alias tables, kept per host so bulk rolls allocate nothing (main thread only).</summary>
+internal sealed class AliasScratch
+{
+    public double[] scaled = new double[16];
+    public double[] prob = new double[16];
+    public int[] alias = new int[16];
+    public int[] small = new int[16];
+    public int[] large = new int[16];
+
+    public void Fit(int k)
+    {
+        if (scaled.Length >= k) return;
+        var size = Math.Max(k, scaled.Length * 2);
+        scaled = new double[size]; prob = new double[size]; alias = new int[size];
+        small = new int[size]; large = new int[size];
     }
 }

@@ -12,7 +12,7 @@ public static class RewardIcons
         HeroMedal = 8, HeroUnlockCurrency = 9, NoAds = 10, SpeedUp = 11, BlessingFree = 12, HeroLevel7 = 13, HeroLevel1 = 14,
         AuraCurrency = 15, AwakenUnlock = 16, Collection = 17;
 
-    private static readonly Dictionary<long, string> ByItemId = new()
+    private static readonly IReadOnlyDictionary<long, string> ByItemId = new Dictionary<long, string>
     {
         [1] = "icon_gem",    // diamonds
         [2] = "icon_coin",   // gold
@@ -20,7 +20,7 @@ public static class RewardIcons
         [4] = "icon_medal",  // battle-pass experience
     };
 
-    private static readonly Dictionary<int, string> ByType = new()
+    private static readonly IReadOnlyDictionary<int, string> ByType = new Dictionary<int, string>
     {
         [Currency] = "icon_coin",
         [Loot] = "icon_chest",

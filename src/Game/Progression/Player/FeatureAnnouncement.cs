@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.Common;
 using Game.Data;
 using Game.Framework.Popups;
 using Game.Framework.Ui;
@@ -11,7 +12,12 @@ namespace Game.Progression.Player;
 /// </summary>
 public abstract class FeatureAnnouncement<TSelf> : PopupBase where TSelf : FeatureAnnouncement<TSelf>, new()
 {
-    private static TSelf? instance;
+    private static TSelf? instance
+    {
+        get => S.instance;
+        set => S.instance = value;
+    }
+
     protected bool closing;
 
     public FeatureType Feature { get; protected set; }
@@ -47,9 +53,17 @@ public abstract class FeatureAnnouncement<TSelf> : PopupBase where TSelf : Featu
         void Done()
         {
             Hide();
-            ProgressionHooks.StartFeatureTutorial?.Invoke(feature);
+            GameContext.Current.Hooks.StartFeatureTutorial?.Invoke(feature);
         }
         if (Frame is { } frame) UiKit.AnimateOut(frame, Done);
         else Done();
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public TSelf? instance;
     }
 }

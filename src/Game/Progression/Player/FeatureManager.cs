@@ -1,30 +1,9 @@
 using Engine.Logging;
-using Game.Battle.Chapters;
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
-using Game.Framework.Analytics;
+using Game.Data.Tables;
 
 namespace Game.Progression.Player;
-
-/// <summary>Condition kinds of a feature unlock row.</summary>
-public enum FeatureUnlockType
-{
-    Lock = -1,
-    HaveEquip = 1,
-    ReachLevel = 2,
-    PassChapter = 3,
-    LoseGame = 4,
-}
-
-public enum FeatureTutorialStep
-{
-    Unlock = 1,
-    Tab = 2,
-    Page = 3,
-    Page2 = 4,
-    Page3 = 5,
-}
 
 /// <summary>
 /// Decides when each menu feature opens, keeps how far its first-use tutorial has got, queues the unlock
@@ -36,12 +15,47 @@ public sealed class FeatureManager : SingletonBehaviour<FeatureManager>
     public const string VerifiedUserEvent = Game.Framework.Analytics.AnalyticsEventNames.VerifiedUser;
 
     /// <summary>Features to announce with the unlock popup, oldest first.</summary>
-    public static readonly List<FeatureType> UnlockToShow = new();
+    public IReadOnlyList<FeatureType> UnlockToShow => Notices.unlockToShow;
 
     /// <summary>Features whose tutorial starts without a popup, oldest first.</summary>
-    public static readonly List<FeatureType> NewUnlock = new();
+    public IReadOnlyList<FeatureType> NewUnlock => Notices.newUnlock;
 
-    private static readonly Dictionary<FeatureType, string> StepEventFormats = new()
+    /// <summary>Queues a feature for the unlock popup (or, with announce false, for a tutorial without popup).</summary>
+    public void QueueUnlockNotice(FeatureType feature, bool announce = true) =>
+        (announce ? Notices.unlockToShow : Notices.newUnlock).Add(feature);
+
+    /// <summary>Takes the oldest feature waiting for the unlock popup; false when none waits.</summary>
+    public bool TryTakeUnlockToShow(out FeatureType feature) => TryTake(Notices.unlockToShow, out feature);
+
+    /// <summary>Takes the oldest feature waiting for its tutorial without popup; false when none waits.</summary>
+    public bool TryTakeNewUnlock(out FeatureType feature) => TryTake(Notices.newUnlock, out feature);
+
+    /// <summary>Drops every waiting notice (a returning player made by the developer key).</summary>
+    public void ClearUnlockNotices()
+    {
+        Notices.unlockToShow.Clear();
+        Notices.newUnlock.Clear();
+    }
+
+    private static bool TryTake(List<FeatureType> queue, out FeatureType feature)
+    {
+        feature = FeatureType.Battle;
+        if (queue.Count == 0) return false;
+        feature = queue[0];
+        queue.RemoveAt(0);
+        return true;
+    }
+
+    // The queues outlive a scene switch that takes this manager away: they are kept per host.
+    private static UnlockNotices Notices => GameContext.Current.Part<UnlockNotices>();
+
+    private sealed class UnlockNotices
+    {
+        public readonly List<FeatureType> unlockToShow = new();
+        public readonly List<FeatureType> newUnlock = new();
+    }
+
+    private static readonly IReadOnlyDictionary<FeatureType, string> StepEventFormats = new Dictionary<FeatureType, string>
     {
         [FeatureType.Battle] = "guide_init_{0}",
         [FeatureType.Equip] = "guide_equip_{0}",
@@ -86,7 +100,7 @@ public sealed class FeatureManager : SingletonBehaviour<FeatureManager>
         if (!built) Build();
     }
 
-    private static GameDataProxy State => ProgressionLinks.Proxy;
+    private static GameDataProxy State => GameContext.Current.Progression.Proxy;
 
     public FeatureUnlockEntity? GetUnlockRow(FeatureType feature)
     {
@@ -140,7 +154,7 @@ public sealed class FeatureManager : SingletonBehaviour<FeatureManager>
             }
             if (!passed) continue;
             SetTutorialStep(feature, FeatureTutorialStep.Unlock);
-            (rows[feature].ShowUnlock > 0 ? UnlockToShow : NewUnlock).Add(feature);
+            QueueUnlockNotice(feature, rows[feature].ShowUnlock > 0);
         }
     }
 
@@ -158,7 +172,7 @@ public sealed class FeatureManager : SingletonBehaviour<FeatureManager>
             case FeatureUnlockType.PassChapter:
                 return state.CurrentChapter > number;
             case FeatureUnlockType.LoseGame:
-                return state.LostChapterCount >= number && ChapterManager.Instance.PrevResult == -1;
+                return state.LostChapterCount >= number && GameContext.Current.Progression.Chapters.PrevResult == -1;
             case FeatureUnlockType.Lock:
                 return false;
             default:
@@ -177,7 +191,7 @@ public sealed class FeatureManager : SingletonBehaviour<FeatureManager>
         var chapters = (int)Math.Clamp(state.CurrentChapter - 1, int.MinValue, int.MaxValue);
         var ads = state.InterstitialCount + state.RewardedVideoCount;
         var minutes = (int)(state.OnlineTime / 60);
-        var adFree = ProgressionHooks.IsAdFree?.Invoke()
+        var adFree = GameContext.Current.Hooks.IsAdFree?.Invoke()
             ?? (state.IsUserAdFreeForever || state.IsUserAdFreeSubscription || state.IsMediaSourceAdFree);
 
         points.Clear();

@@ -20,10 +20,7 @@ public sealed class FeatureUnlock : FeatureAnnouncement<FeatureUnlock>
     /// <summary>Shows the oldest queued unlock and returns its feature; Battle (nothing shown) when none waits.</summary>
     public static FeatureType ShowIfPending()
     {
-        var queue = FeatureManager.UnlockToShow;
-        if (queue.Count == 0) return FeatureType.Battle;
-        var feature = queue[0];
-        queue.RemoveAt(0);
+        if (!FeatureManager.Instance.TryTakeUnlockToShow(out var feature)) return FeatureType.Battle;
         Popup.Show(null, (long)feature);
         return feature;
     }

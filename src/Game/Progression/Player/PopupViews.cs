@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Text;
 using Engine.UI;
+using Game.Common;
 using Game.Data;
 using Game.Framework.Ui;
 using static Game.Framework.Ui.Theme;
@@ -13,10 +14,10 @@ internal static class AnnouncementArt
 {
     public const int SortOrder = 600;
 
-    public static string Text(string key) => ProgressionHooks.Localize?.Invoke(key) ?? key;
+    public static string Text(string key) => GameContext.Current.Hooks.Localize?.Invoke(key) ?? key;
 
     // Feature pictures come from the feature atlas once it exists; until then each feature has a kit icon.
-    private static readonly Dictionary<FeatureType, string> Icons = new()
+    private static readonly IReadOnlyDictionary<FeatureType, string> Icons = new Dictionary<FeatureType, string>
     {
         [FeatureType.Battle] = "icon_sword",
         [FeatureType.Equip] = "icon_shield",

@@ -3,18 +3,10 @@ using Engine.Hosting;
 using Engine.Logging;
 using Engine.Text;
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
+using Game.Data.Tables;
 
 namespace Game.Progression.Player;
-
-public enum ProtagonistHeadUnlockType
-{
-    Direct = 1,
-    Hero = 2,
-    Chapter = 3,
-    Item = 4,
-}
 
 /// <summary>The player's own figure: level from total experience, nickname and avatar head.</summary>
 public sealed class ProtagonistManager : SingletonBehaviour<ProtagonistManager>
@@ -23,8 +15,23 @@ public sealed class ProtagonistManager : SingletonBehaviour<ProtagonistManager>
     public const int MaxNicknameLength = 16;
     public const string DefaultNicknameKey = "player_default_name";
 
-    /// <summary>The level before the last level-up not yet announced; 0 when there is none. Not stored.</summary>
-    public static int LevelUpToShow;
+    /// <summary>The level before the last level-up not yet announced; 0 when there is none. Not stored; kept per
+    /// host, so it outlives a scene switch.</summary>
+    public int LevelUpToShow => S.LevelUpToShow;
+
+    /// <summary>Notes a level-up to announce from the given level, unless one already waits (it keeps its start).</summary>
+    public void QueueLevelUp(int oldLevel)
+    {
+        if (S.LevelUpToShow <= 0) S.LevelUpToShow = oldLevel;
+    }
+
+    /// <summary>Takes the waiting level-up's start level and clears it; 0 when none waits.</summary>
+    public int TakeLevelUp()
+    {
+        var old = S.LevelUpToShow;
+        S.LevelUpToShow = 0;
+        return old;
+    }
 
     // thresholds[level] = total experience at which the next level is reached; thresholds[0] = 0.
     private int[] thresholds = [0];
@@ -58,7 +65,7 @@ public sealed class ProtagonistManager : SingletonBehaviour<ProtagonistManager>
         if (!built) Build();
     }
 
-    private static GameDataProxy State => ProgressionLinks.Proxy;
+    private static GameDataProxy State => GameContext.Current.Progression.Proxy;
 
     public IReadOnlyList<ProtagonistHeadEntity> Heads
     {
@@ -79,7 +86,7 @@ public sealed class ProtagonistManager : SingletonBehaviour<ProtagonistManager>
         state.Level = 1;
         state.ProtagonistHeadId = FirstDirectHead()?.Id ?? 0;
         // A name is never blank, even where no language has the default name.
-        var name = ProgressionHooks.Localize?.Invoke(DefaultNicknameKey);
+        var name = GameContext.Current.Hooks.Localize?.Invoke(DefaultNicknameKey);
         state.Nickname = string.IsNullOrEmpty(name) ? DefaultNicknameKey : name;
     }
 
@@ -110,11 +117,11 @@ public sealed class ProtagonistManager : SingletonBehaviour<ProtagonistManager>
         {
             state.Level = Math.Max(1, state.Level) + 1;
             // An announcement still waiting keeps its start level, so the popup shows the whole climb.
-            if (LevelUpToShow <= 0) LevelUpToShow = old;
+            QueueLevelUp(old);
             FeatureManager.Instance.CheckUnlocks();
             GetLevelProgress(out gained, out needed);
         } while (needed > 0 && gained >= needed);
-        ProgressionLinks.RedPoints.RefreshTalentBuy();
+        GameContext.Current.Progression.RedPoints.RefreshTalentBuy();
     }
 
     public string? GetNickname() => State.Nickname;
@@ -163,7 +170,7 @@ public sealed class ProtagonistManager : SingletonBehaviour<ProtagonistManager>
         var state = State;
         if (state.NicknameChangeCount >= 1)
         {
-            var wallet = ProgressionLinks.Wallet;
+            var wallet = GameContext.Current.Progression.Wallet;
             if (!wallet.HasDiamonds(NicknameChangeCost) || !wallet.SpendDiamonds(NicknameChangeCost)) return false;
         }
         state.Nickname = nickname;
@@ -212,5 +219,13 @@ public sealed class ProtagonistManager : SingletonBehaviour<ProtagonistManager>
         state.ProtagonistHeadId = headId;
         state.Persist(false);
         return true;
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public int LevelUpToShow;
     }
 }

@@ -27,20 +27,14 @@ public sealed class UserUpgrade : FeatureAnnouncement<UserUpgrade>
     /// </summary>
     public static FeatureType ShowIfPending()
     {
-        if (ProtagonistManager.LevelUpToShow <= 0) return FeatureType.Battle;
-        var feature = FeatureType.Battle;
-        var queue = FeatureManager.UnlockToShow;
-        if (queue.Count > 0)
-        {
-            feature = queue[0];
-            queue.RemoveAt(0);
-        }
+        var protagonist = ProtagonistManager.Instance;
+        if (protagonist.LevelUpToShow <= 0) return FeatureType.Battle;
+        FeatureManager.Instance.TryTakeUnlockToShow(out var feature);
         var popup = Popup;
-        popup.OldLevel = ProtagonistManager.LevelUpToShow;
+        popup.OldLevel = protagonist.TakeLevelUp();
         popup.NewLevel = ProtagonistManager.Instance.GetLevelProgress(out _, out _);
         popup.Feature = feature;
         popup.Show(null, (long)feature);
-        ProtagonistManager.LevelUpToShow = 0;
         return feature;
     }
 

@@ -1,8 +1,7 @@
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Progression.Common;
-
 
 namespace Game.Progression.Talents;
 
@@ -19,7 +18,7 @@ public sealed class TalentManager : SingletonBehaviour<TalentManager>
     // (NeedLevel, draws it allows), NeedLevel ascending.
     private readonly List<(int NeedLevel, int Count)> allowances = new();
 
-    private static GameDataProxy State => ProgressionLinks.Proxy;
+    private static GameDataProxy State => GameContext.Current.Progression.Proxy;
 
     protected override void Awake() => BuildLookups();
 
@@ -83,7 +82,7 @@ public sealed class TalentManager : SingletonBehaviour<TalentManager>
     public bool CanDraw(out int price)
     {
         price = GetDrawCost();
-        return ProgressionLinks.Wallet.HasGold(price) && GetDrawsLeft(out _, out _) > 0;
+        return GameContext.Current.Progression.Wallet.HasGold(price) && GetDrawsLeft(out _, out _) > 0;
     }
 
     /// <summary>Spends the price and adds one level to a talent drawn by weight; none (and no change) when the
@@ -96,11 +95,11 @@ public sealed class TalentManager : SingletonBehaviour<TalentManager>
         var index = RandomUtil.PickWeightedIndex(candidates.Select(c => c.Weight).ToArray());
         if (index < 0) return null;
         var talent = candidates[index];
-        if (!ProgressionLinks.Wallet.SpendGold(price)) return null;
+        if (!GameContext.Current.Progression.Wallet.SpendGold(price)) return null;
         State.TalentCount += 1;
         State.TalentLevelMap[talent.Id] = GetTalentLevel(talent.Id) + 1;
         State.Persist(true);
-        ProgressionLinks.RedPoints.RefreshTalentBuy();
+        GameContext.Current.Progression.RedPoints.RefreshTalentBuy();
         return talent;
     }
 

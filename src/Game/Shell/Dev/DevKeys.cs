@@ -4,10 +4,10 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Logging;
 using Game.Common;
+using Game.Framework;
 using Game.Framework.Ads;
 using Game.Framework.Popups;
 using Game.Framework.Social;
-using Game.Framework;
 
 namespace Game.Shell.Dev;
 
@@ -78,7 +78,7 @@ public sealed class DevKeys : Behaviour
     // A short window has no room by the usual rule; the developer key shows it at the top anyway.
     private static Vector2 MrecPlace()
     {
-        var s = PlatformServices.Mediation;
+        var s = GameContext.Current.Platform.Mediation;
         return s != null && AdManager.MrecPlace(s.ScreenWidth, s.ScreenHeight, s.ScreenDensity) is { } p ? p : Vector2.Zero;
     }
 
@@ -89,8 +89,8 @@ public sealed class DevKeys : Behaviour
         settings.SetInt(LocalConnectivityProbe.OfflineKey, offline ? 1 : 0);
         var text = offline ? "Offline probe: offline" : "Offline probe: online";
         // Only the local probe reads the switch; a run that asks the network says so instead of pretending.
-        if (TimingUtil.Probe is not LocalConnectivityProbe) text += " (takes effect with --offline-ok)";
+        if (GameContext.Current.Connectivity is not LocalConnectivityProbe) text += " (takes effect with --offline-ok)";
         Log.Info(text);
-        FrameworkLinks.SafeInvoke(FrameworkLinks.ShowToast, text);
+        FrameworkLinks.SafeInvoke(GameContext.Current.Framework.ShowToast, text);
     }
 }

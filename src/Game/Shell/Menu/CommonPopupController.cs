@@ -3,7 +3,6 @@ using Game.Framework.Messages;
 using Game.Framework.Popups;
 using Game.Shell.Settings;
 
-
 namespace Game.Shell.Menu;
 
 /// <summary>

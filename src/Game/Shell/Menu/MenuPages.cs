@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Text;
-using Engine.UI;
 using Game.Framework.Localization;
 using Game.Framework.Ui;
 
@@ -62,41 +61,4 @@ public sealed class MenuPages : Behaviour
         LocalizedText.Bind(caption, titleKey);
         return root.GameObject.AddComponent<T>();
     }
-}
-
-/// <summary>The shop page. The menu tells it where to scroll when it is next shown.</summary>
-public sealed class ShopPageTrans : Behaviour
-{
-    public bool ScrollToDiamond;
-    public bool ScrollToGold;
-    public bool scrollDaily;
-    public bool scrollEquipBox;
-
-    /// <summary>The page's own first-use guidance; it has none yet, so the callback runs at once.</summary>
-    public void GuideFirstUse(Action? onDone) => onDone?.Invoke();
-}
-
-/// <summary>The equipment page; runs the menu's follow-up after its first-use guidance (it has none yet: on show).</summary>
-public sealed class EquipPageTrans : Behaviour
-{
-    public Action? onGuideDone;
-
-    protected override void OnEnable()
-    {
-        var done = onGuideDone;
-        onGuideDone = null;
-        done?.Invoke();
-    }
-}
-
-public sealed class HeroPageTrans : Behaviour
-{
-    /// <summary>The page's own first-use guidance; it has none yet, so the callback runs at once.</summary>
-    public void GuideFirstUse(Action? onDone) => onDone?.Invoke();
-}
-
-public sealed class TalentPageTrans : Behaviour
-{
-    /// <summary>The page's own first-use guidance; it has none yet, so the callback runs at once.</summary>
-    public void GuideFirstUse(Action? onDone) => onDone?.Invoke();
 }

@@ -1,6 +1,4 @@
 using Engine.Core;
-using Engine.Hosting;
-using Engine.UI;
 using Game.Framework.Messages;
 using Game.Framework.Popups;
 using Game.Framework.Ui;
@@ -96,30 +94,4 @@ public static class MenuScene
             if (child.GameObject.GetComponent<T>() is { IsDestroyed: false } found) return found;
         return null;
     }
-}
-
-/// <summary>Escape, like the phone's back button, closes the topmost popup the way its close button would.</summary>
-public sealed class BackButton : Behaviour
-{
-    protected override void Update()
-    {
-        var host = GameHost.Current;
-        if (host == null || !host.Input.BackPressed) return;
-        var modal = MenuServices.Live<CommonPopupController>()?.messageModal;
-        if (modal != null && modal.IsShown)
-        {
-            modal.OnCloseClick();
-            return;
-        }
-        var popup = PopupBase.Topmost();
-        if (popup == null || !popup.ClosesOnBack) return;
-        if (popup is IBackAction back) back.OnBack();
-        else popup.Hide();
-    }
-}
-
-/// <summary>Tells the loading cover the menu is drawn, once its first frame has run.</summary>
-public sealed class MenuReady : Behaviour
-{
-    protected override void Start() => MenuServices.HideSplash();
 }

@@ -3,18 +3,18 @@ using Engine.Hosting;
 using Engine.Logging;
 using Game.Battle.Chapters;
 using Game.Common;
-using Game.Data.Tables;
 using Game.Data;
+using Game.Data.Tables;
+using Game.Framework;
 using Game.Framework.Ads;
-using Game.Framework.Analytics;
 using Game.Framework.Hints;
 using Game.Framework.Localization;
 using Game.Framework.Messages;
 using Game.Framework.Social;
 using Game.Framework.Tutorial;
+using Game.Progression;
 using Game.Progression.Loot;
 using Game.Progression.Player;
-using Game.Progression;
 using Game.Shell.Player;
 
 namespace Game.Shell.Menu;
@@ -32,10 +32,10 @@ public static class MenuServices
 
     // ---- Player state ----
 
-    public static bool HasState => ProgressionLinks.State?.Invoke() != null;
+    public static bool HasState => GameContext.Current.Progression.State?.Invoke() != null;
 
     /// <summary>The live player state, as start-up links it for the progression managers.</summary>
-    public static GameDataProxy State => ProgressionLinks.Proxy;
+    public static GameDataProxy State => GameContext.Current.Progression.Proxy;
 
     public static long CurrentChapter => State.CurrentChapter;
 
@@ -47,8 +47,8 @@ public static class MenuServices
 
     public static void SetStep(FeatureType feature, int step) => FeatureManager.Instance.SetTutorialStep(feature, step);
 
-    /// <summary>Features whose first-use guidance waits, oldest first.</summary>
-    public static List<FeatureType> NewUnlock => FeatureManager.NewUnlock;
+    /// <summary>Takes the oldest feature whose first-use guidance waits; false when none does.</summary>
+    public static bool TryTakeNewUnlock(out FeatureType feature) => FeatureManager.Instance.TryTakeNewUnlock(out feature);
 
     /// <summary>Shows the pending player level-up and returns the feature it unlocked; Battle when none was shown.</summary>
     public static FeatureType ShowPendingLevelUp() => UserUpgrade.ShowIfPending();
@@ -61,7 +61,11 @@ public static class MenuServices
     public static string Text(string key) => LocalizationManager.Instance.GetText(key);
 
     /// <summary>The usable languages: the localization manager's, unless a test puts others in.</summary>
-    public static ILanguageChoices Languages { get; set; } = ManagedLanguages.Instance;
+    public static ILanguageChoices Languages
+    {
+        get => S.Languages;
+        set => S.Languages = value;
+    }
 
     // ---- Messages ----
 
@@ -99,24 +103,51 @@ public static class MenuServices
     public static void EnterBattle() => MainController.Instance.EnterBattle();
 
     /// <summary>Whether the install came from a matched source (its battles need a connection).</summary>
-    public static bool InstallMatched => InstallSourceGate.isMatched;
+    public static bool InstallMatched => GameContext.Current.InstallSource.isMatched;
 
     /// <summary>The saved run: chapter id, current wave, hero trial. Unset until the run record is in: no saved run.</summary>
-    public static Func<(long ChapterId, int Wave, bool IsTryHero)?>? LoadRun;
+    public static Func<(long ChapterId, int Wave, bool IsTryHero)?>? LoadRun
+    {
+        get => S.LoadRun;
+        set => S.LoadRun = value;
+    }
 
     /// <summary>The activity whose popup the next menu entry opens (0: none), and its reset. Unset until the activity
     /// service keeps one: none.</summary>
-    public static Func<int>? ActivityIdToShow;
-    public static Action? ClearActivityIdToShow;
+    public static Func<int>? ActivityIdToShow
+    {
+        get => S.ActivityIdToShow;
+        set => S.ActivityIdToShow = value;
+    }
+
+    public static Action? ClearActivityIdToShow
+    {
+        get => S.ClearActivityIdToShow;
+        set => S.ClearActivityIdToShow = value;
+    }
 
     /// <summary>The chapter service's last result (1 won, -1 lost, 0 none).</summary>
     public static int PrevResult => ChapterManager.Instance.PrevResult;
 
     /// <summary>The shop's automatic package offers: no-ads, daily, hero (with the activity-list flag). Unset until
     /// the shop makes them: no offer.</summary>
-    public static Func<PackageOffer?>? PickNoAdPackageOffer;
-    public static Func<PackageOffer?>? PickDailyPackageOffer;
-    public static Func<(PackageOffer? Offer, bool NewToActivityList)>? PickHeroPackageOffer;
+    public static Func<PackageOffer?>? PickNoAdPackageOffer
+    {
+        get => S.PickNoAdPackageOffer;
+        set => S.PickNoAdPackageOffer = value;
+    }
+
+    public static Func<PackageOffer?>? PickDailyPackageOffer
+    {
+        get => S.PickDailyPackageOffer;
+        set => S.PickDailyPackageOffer = value;
+    }
+
+    public static Func<(PackageOffer? Offer, bool NewToActivityList)>? PickHeroPackageOffer
+    {
+        get => S.PickHeroPackageOffer;
+        set => S.PickHeroPackageOffer = value;
+    }
 
     // ---- Sound, sign-in, ads ----
 
@@ -124,6 +155,11 @@ public static class MenuServices
     public static void SetMusicVolume(float volume) => ProfileManager.Instance.SetMusicVolume(volume);
 
     public static void SetSoundVolume(float volume) => ProfileManager.Instance.SetSoundVolume(volume);
+
+    public static bool IsVibration => ProfileManager.Instance.GetVibration();
+
+    /// <summary>Stores the player's vibration switch (the profile owns it).</summary>
+    public static void SetVibration(bool on) => ProfileManager.Instance.SetVibration(on);
 
     /// <summary>Signing in is offered while it waits or has failed.</summary>
     public static SocialSignInStatus SignInState => Live<SocialManager>()?.Status ?? SocialSignInStatus.NotInit;
@@ -188,14 +224,6 @@ public static class MenuServices
 
     public static bool OpenUrl(string url) => GameHost.Current?.Device.OpenUrl(url) ?? false;
 
-    /// <summary>Clears the hooks and the language source (tests).</summary>
-    public static void Reset()
-    {
-        foreach (var f in typeof(MenuServices).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-            if (!f.IsInitOnly && !f.IsLiteral) f.SetValue(null, null);
-        Languages = ManagedLanguages.Instance;
-    }
-
     /// <summary>The localization manager's languages, by their codes.</summary>
     private sealed class ManagedLanguages : ILanguageChoices
     {
@@ -215,19 +243,18 @@ public static class MenuServices
             return target != null && manager.ChangeLanguage(target);
         }
     }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public ILanguageChoices Languages = ManagedLanguages.Instance;
+        public Func<(long ChapterId, int Wave, bool IsTryHero)?>? LoadRun;
+        public Func<int>? ActivityIdToShow;
+        public Action? ClearActivityIdToShow;
+        public Func<PackageOffer?>? PickNoAdPackageOffer;
+        public Func<PackageOffer?>? PickDailyPackageOffer;
+        public Func<(PackageOffer? Offer, bool NewToActivityList)>? PickHeroPackageOffer;
+    }
 }
-
-/// <summary>One language the player can pick.</summary>
-public sealed record LanguageChoice(string Code, string DisplayName);
-
-public interface ILanguageChoices
-{
-    IReadOnlyList<LanguageChoice> Available { get; }
-    LanguageChoice? Current { get; }
-
-    /// <summary>Makes the language current, stores it and tells the labels; false when its texts could not load.</summary>
-    bool Change(LanguageChoice language);
-}
-
-/// <summary>An automatic package offer: the package row's id and type (4: limited hero offer).</summary>
-public sealed record PackageOffer(long PackageId, int Type);

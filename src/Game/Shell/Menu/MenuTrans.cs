@@ -32,7 +32,11 @@ public sealed class MenuTrans : SingletonBehaviour<MenuTrans>
     private static readonly (RedPointType Kind, int Tab)[] TabRedPoints =
         [(RedPointType.Shop, 0), (RedPointType.Equip, 1), (RedPointType.Hero, 3), (RedPointType.Talent, 4)];
 
-    private static Action<FeatureType>? featureUnlockShown;
+    private static Action<FeatureType>? featureUnlockShown
+    {
+        get => S.featureUnlockShown;
+        set => S.featureUnlockShown = value;
+    }
 
     /// <summary>Raised when the notice of a newly unlocked feature is shown.</summary>
     public static event Action<FeatureType>? FeatureUnlockShown
@@ -164,10 +168,7 @@ public sealed class MenuTrans : SingletonBehaviour<MenuTrans>
         if (feature == FeatureType.Battle) feature = MenuServices.ShowNextUnlock();
         if (feature == FeatureType.Battle)
         {
-            var queue = MenuServices.NewUnlock;
-            if (queue.Count == 0) return false;
-            var next = queue[0];
-            queue.RemoveAt(0);
+            if (!MenuServices.TryTakeNewUnlock(out var next)) return false;
             IntroduceFeature(next, () => ShowNextUnlockNotice());
             return true;
         }
@@ -351,5 +352,13 @@ public sealed class MenuTrans : SingletonBehaviour<MenuTrans>
         for (var tab = 0; tab < count; tab++)
             if (tabFeatures.TryGetValue(tab, out var f) && f == feature) return tab;
         return -1;
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public Action<FeatureType>? featureUnlockShown;
     }
 }

@@ -32,9 +32,8 @@ public sealed class ReplayPlayerKey : Behaviour
         var state = MenuServices.State;
         if (state.CurrentChapter < Chapter) state.CurrentChapter = Chapter;
         foreach (var feature in Enum.GetValues<FeatureType>()) state.UnlockedFeatureTutorialMap[(int)feature] = 8;
-        FeatureManager.UnlockToShow.Clear();
-        FeatureManager.NewUnlock.Clear();
-        ProtagonistManager.LevelUpToShow = 0;
+        FeatureManager.Instance.ClearUnlockNotices();
+        ProtagonistManager.Instance.TakeLevelUp();
         state.Persist(false);
     }
 }

@@ -11,7 +11,6 @@ using Game.Progression.Loot;
 using Game.Progression.Player;
 using Game.Progression.Talents;
 
-
 namespace Game.Shell.Player;
 
 /// <summary>

@@ -5,7 +5,6 @@ using Game.Framework.Analytics;
 using Game.Framework.Audio;
 using Game.Framework.Input;
 
-
 namespace Game.Shell.Player;
 
 /// <summary>
@@ -22,12 +21,10 @@ public sealed class ProfileManager : SingletonBehaviour<ProfileManager>
     public bool isLoaded;
 
     // Never raised yet: when music switching should tell the audio handler is still open.
-    private static Action<bool>? musicToggled;
-
     public static event Action<bool>? MusicToggled
     {
-        add => musicToggled += value;
-        remove => musicToggled -= value;
+        add => S.musicToggled += value;
+        remove => S.musicToggled -= value;
     }
 
     public static void AddMusicToggledListener(Action<bool> listener) => MusicToggled += listener;
@@ -92,16 +89,18 @@ public sealed class ProfileManager : SingletonBehaviour<ProfileManager>
 
     public float GetSoundVolume() => GameData.SoundVolume;
 
+    // The player hears the change first; the state's change notice then finds the audio manager already there, so
+    // the volume is pushed once.
     public void SetMusicVolume(float volume)
     {
-        GameData.MusicVolume = volume;
         if (AudioManager.IsAlive) AudioManager.Instance.SetMusicVolume(volume);
+        GameData.MusicVolume = volume;
     }
 
     public void SetSoundVolume(float volume)
     {
-        GameData.SoundVolume = volume;
         if (AudioManager.IsAlive) AudioManager.Instance.SetSoundVolume(volume);
+        GameData.SoundVolume = volume;
     }
 
     public bool GetVibration() => GameData.IsVibration;
@@ -115,4 +114,12 @@ public sealed class ProfileManager : SingletonBehaviour<ProfileManager>
         DateTimeKind.Unspecified => DateTime.SpecifyKind(t, DateTimeKind.Utc),
         _ => t,
     };
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public Action<bool>? musicToggled;
+    }
 }

@@ -21,9 +21,19 @@ public sealed class SessionManager : SingletonBehaviour<SessionManager>
 
     private readonly TimeSpan minimumBreak = TimeSpan.FromSeconds(120);
 
-    public static event Action? FirstRun;
+    public static event Action? FirstRun
+    {
+        add => S.FirstRun += value;
+        remove => S.FirstRun -= value;
+    }
 
-    public static event Action<int>? OldDataVersion;
+
+    public static event Action<int>? OldDataVersion
+    {
+        add => S.OldDataVersion += value;
+        remove => S.OldDataVersion -= value;
+    }
+
 
     public static void AddFirstRunListener(Action listener) => FirstRun += listener;
 
@@ -45,7 +55,7 @@ public sealed class SessionManager : SingletonBehaviour<SessionManager>
         var p = PlayerManager.Proxy;
         if (!p.IsInit)
         {
-            FirstRun?.Invoke();
+            S.FirstRun?.Invoke();
             p.FirstOpenDate = TimeService.Now;
             p.DataVersion = CurrentDataVersion;
             p.IsInit = true;
@@ -55,7 +65,7 @@ public sealed class SessionManager : SingletonBehaviour<SessionManager>
             AttributionManager.Instance.StartAttribution();
         }
         ReportActivation();
-        if (p.DataVersion != CurrentDataVersion) OldDataVersion?.Invoke(p.DataVersion);
+        if (p.DataVersion != CurrentDataVersion) S.OldDataVersion?.Invoke(p.DataVersion);
         p.CurrentSessionCount = p.CurrentSessionCount + 1;
         p.LastPauseTime = default;
         var day = DayKey(TimeService.Now);
@@ -67,7 +77,7 @@ public sealed class SessionManager : SingletonBehaviour<SessionManager>
     // Every play session counts as an activation for the social network; a kit still starting reports once it is up.
     private static void ReportActivation()
     {
-        if (PlatformServices.SocialNetwork is not { } kit) return;
+        if (GameContext.Current.Platform.SocialNetwork is not { } kit) return;
         try
         {
             if (kit.IsInitialized) kit.ActivateApp();
@@ -102,5 +112,14 @@ public sealed class SessionManager : SingletonBehaviour<SessionManager>
         PlayerManager.Proxy.LastAccessedDate = TimeService.Now;
         SettingsStore.Flush();
         base.OnApplicationQuit();
+    }
+
+    // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
+    private static HostState S => GameContext.Current.Part<HostState>();
+
+    private sealed class HostState
+    {
+        public Action? FirstRun;
+        public Action<int>? OldDataVersion;
     }
 }

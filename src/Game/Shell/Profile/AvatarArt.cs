@@ -1,11 +1,10 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
-using Game.Framework.Ui;
 using Game.Shell.Menu;
 using static Game.Framework.Ui.Theme;
+using Game.Common;
 
 namespace Game.Shell.Profile;
 
@@ -14,7 +13,11 @@ public static class AvatarArt
 {
     public const int Size = 144;
 
-    private static readonly ConditionalWeakTable<GameHost, SpriteAtlas> PerHost = new();
+    // Built once per host and kept in its game context.
+    private sealed class AtlasSlot
+    {
+        public SpriteAtlas? Value;
+    }
 
     private static readonly Color[] Backs =
     [
@@ -30,7 +33,8 @@ public static class AvatarArt
     {
         var host = GameHost.Current;
         if (host == null || string.IsNullOrEmpty(name)) return null;
-        var atlas = PerHost.GetValue(host, Build);
+        var slot = GameContext.Of(host).Part<AtlasSlot>();
+        var atlas = slot.Value ??= Build(host);
         return atlas.TryGet(name, out var sprite) ? sprite : null;
     }
 

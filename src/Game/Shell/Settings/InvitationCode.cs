@@ -1,10 +1,8 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Text;
 using Engine.UI;
 using Game.Framework.Ui;
 using Game.Shell.Menu;
-using static Game.Framework.Ui.Theme;
 
 namespace Game.Shell.Settings;
 

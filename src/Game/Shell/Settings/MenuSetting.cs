@@ -1,113 +1,12 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Text;
-using Engine.Tweening;
 using Engine.UI;
-using Game.Framework.Effects;
 using Game.Framework.Social;
 using Game.Framework.Ui;
 using Game.Shell.Menu;
 using static Game.Framework.Ui.Theme;
 
 namespace Game.Shell.Settings;
-
-/// <summary>A settings row with one click event; the popup that owns it listens while it is active.</summary>
-public sealed class MoreSettingItem : Behaviour
-{
-    public Label? valueTxt;
-
-    public event Action? Clicked;
-
-    public void OnClick() => Clicked?.Invoke();
-
-    public static MoreSettingItem Build(Transform parent, string name, float y, string icon, string textKey, float valueWidth = 0)
-    {
-        MoreSettingItem? item = null;
-        var (button, value) = MenuUi.LinkRow(parent, name, y, icon, textKey, () => item?.OnClick(), valueWidth);
-        item = button.GameObject.AddComponent<MoreSettingItem>();
-        item.valueTxt = value;
-        return item;
-    }
-}
-
-/// <summary>Music, sound and vibration, shared by the menu's and the battle's settings popups.</summary>
-public abstract class VolumeSettingBase : KitPopup
-{
-    public const float VibrationSwitchSeconds = 0.1f;
-
-    public Slider? musicSlider;
-    public Slider? soundSlider;
-    public BarTrans? vibrationBar;
-    public bool isSwitching;
-
-    protected float BuildVolumeRows(RectTransform content, float y)
-    {
-        musicSlider = MenuUi.SliderRow(content, "music", y, "icon_bolt", "settings_music");
-        musicSlider.OnValueChanged.AddListener(OnMusicValueChanged);
-        y += RowHeight + RowGap;
-        soundSlider = MenuUi.SliderRow(content, "sound", y, "icon_star", "settings_sound");
-        soundSlider.OnValueChanged.AddListener(OnSoundValueChanged);
-        y += RowHeight + RowGap;
-        vibrationBar = MenuUi.SwitchRow(content, "vibration", y, "icon_heart", "settings_vibration", OnVibrationClick);
-        return y + RowHeight + RowGap;
-    }
-
-    protected void FillVolumes()
-    {
-        var state = MenuServices.State;
-        musicSlider?.SetValueWithoutNotify(state.MusicVolume);
-        soundSlider?.SetValueWithoutNotify(state.SoundVolume);
-        vibrationBar?.SetBar(1, state.IsVibration ? 1 : 0, 0);
-    }
-
-    public void OnMusicValueChanged(float value)
-    {
-        MenuServices.SetMusicVolume(value);
-    }
-
-    public void OnSoundValueChanged(float value)
-    {
-        MenuServices.SetSoundVolume(value);
-    }
-
-    /// <summary>Toggles vibration; taps while the switch is still moving are ignored.</summary>
-    public void OnVibrationClick()
-    {
-        if (isSwitching) return;
-        isSwitching = true;
-        var state = MenuServices.State;
-        var on = !state.IsVibration;
-        state.IsVibration = on;
-        if (vibrationBar == null)
-        {
-            isSwitching = false;
-            return;
-        }
-        var bar = vibrationBar;
-        bar.SetBarValue(on ? 0 : 1);
-        Tween.To(() => bar.Value, bar.SetBarValue, on ? 1f : 0f, VibrationSwitchSeconds).SetTarget(bar).SetUpdate(true)
-            .OnComplete(() => isSwitching = false);
-    }
-
-    public void OnCloseClick() => Hide();
-
-    protected override void OnHide()
-    {
-        // A switch cut short by closing must not keep ignoring taps.
-        isSwitching = false;
-    }
-}
-
-/// <summary>The battle's settings: music, sound and vibration.</summary>
-public sealed class GameSetting : VolumeSettingBase
-{
-    protected override string TitleKey => "settings_title";
-    protected override float PanelHeight => 104 + 24 + 3 * (RowHeight + RowGap) + 40;
-
-    protected override void BuildContent(RectTransform content) => BuildVolumeRows(content, 24);
-
-    protected override void Fill() => FillVolumes();
-}
 
 /// <summary>The menu's settings: music, sound, vibration, gift code, user code, language, more, and sign-in when offered.</summary>
 public sealed class MenuSetting : VolumeSettingBase

@@ -1,25 +1,8 @@
 using Engine.Hosting;
 using Engine.Tweening;
 using Engine.UI;
-using Game.Data;
 
 namespace Game.Framework.Tutorial;
-
-/// <summary>The global input lock the tutorial holds while its pieces load.</summary>
-public interface ITutorialInput
-{
-    void LockInput(bool locked);
-    void UnlockInput();
-}
-
-/// <summary>What feature guidance asks of the menu shell.</summary>
-public interface ITutorialMenu
-{
-    /// <summary>Walks the player to the feature's tab and page; then runs when the introduction is done.</summary>
-    void IntroduceFeature(FeatureType feature, Action? then);
-
-    void ShowNextUnlockNotice();
-}
 
 /// <summary>
 /// Stands in for the game's input manager: one lock on the host's event system while locked, released by

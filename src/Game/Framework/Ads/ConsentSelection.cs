@@ -1,0 +1,3 @@
+namespace Game.Framework.Ads;
+
+public enum ConsentSelection { NotRequired = 0, RequiredAll = 1 }

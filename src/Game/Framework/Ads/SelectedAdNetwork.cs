@@ -1,0 +1,3 @@
+namespace Game.Framework.Ads;
+
+public enum SelectedAdNetwork { Default = 0 }

@@ -1,0 +1,3 @@
+namespace Game.Framework.Input;
+
+public enum HapticImpact { Light = 0, Medium = 1, Heavy = 2 }

@@ -1,0 +1,7 @@
+namespace Game.Progression.Loot;
+
+public enum KeyType
+{
+    Normal = 1,
+    Rare = 2,
+}

@@ -1,0 +1,9 @@
+using Engine.Core;
+
+namespace Game.Shell.Menu;
+
+public sealed class HeroPageTrans : Behaviour
+{
+    /// <summary>The page's own first-use guidance; it has none yet, so the callback runs at once.</summary>
+    public void GuideFirstUse(Action? onDone) => onDone?.Invoke();
+}
