@@ -1,4 +1,6 @@
+using Game.Data.Activities;
 using Game.LiveOps;
+using Game.LiveOps.Activities;
 
 namespace Game.Data;
 

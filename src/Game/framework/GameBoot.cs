@@ -5,6 +5,7 @@ using Engine.Text;
 using Game.Battle;
 using Game.Data;
 using Game.Framework.Ui;
+using Game.LiveOps.Activities;
 using Game.Progression;
 
 namespace Game.Framework;
@@ -55,6 +56,7 @@ public static class GameBoot
         services.AddComponent<ProtagonistManager>();
         services.AddComponent<ChapterManager>();
         services.AddComponent<InGameManager>();
+        services.AddComponent<ActivityManager>();
         services.AddComponent<CommonPopupController>();
         services.AddComponent<DevKeys>();
 

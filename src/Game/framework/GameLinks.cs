@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.Data;
 using Game.Framework.Ui;
 using Game.LiveOps;
+using Game.LiveOps.Activities;
 using Game.Progression;
 
 namespace Game.Framework;
@@ -39,6 +40,10 @@ public static class GameLinks
         ProgressionHooks.StartFeatureTutorial = feature => TutorialManager.Instance.StartFeatureGuide(feature);
         ProgressionHooks.IsAdFree = () => ProfileManager.Instance.IsAdFree();
         ProgressionHooks.SetAdFree = on => ProfileManager.Instance.SetAdFreeForever(on);
+        ProgressionHooks.ActivityPack = purchaseId => ActivityManager.Instance.GetPurchasePack(purchaseId);
+        ProgressionHooks.ItemCountChanged = itemId => ActivityManager.Instance.OnItemCountChanged(itemId);
+        MenuServices.ActivityIdToShow = () => (int)ActivityManager.Instance.ActivityIdToShow;
+        MenuServices.ClearActivityIdToShow = () => ActivityManager.Instance.ActivityIdToShow = 0;
 
         UiUtils.Services = new GameUiServices();
         // The menu's notices reach the menu shell once it exists; the popup controller's reward popup
@@ -86,6 +91,8 @@ public static class GameLinks
         DetachRelay();
         ProgressionLinks.Reset();
         ProgressionHooks.Reset();
+        MenuServices.ActivityIdToShow = null;
+        MenuServices.ClearActivityIdToShow = null;
         UiUtils.Services = UnlinkedUiServices.Instance;
         GotReward.Links = UnlinkedRewardPopupLinks.Instance;
         TutorialManager.Input = new EventSystemInputLock();

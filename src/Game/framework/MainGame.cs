@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Core;
 using Game.Data;
 using Game.LiveOps;
+using Game.LiveOps.Activities;
 using Game.Progression;
 
 namespace Game.Framework;

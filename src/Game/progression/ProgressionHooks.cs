@@ -35,8 +35,9 @@ public static class ProgressionHooks
     public static Func<string, (int Attempts, int Bought)?>? PackageAttempts;
     /// <summary>Whether the battle-pass tier sold under this purchase id is already bought this period.</summary>
     public static Func<long, bool>? BattlePassTierBought;
-    /// <summary>The activity pack tied to a purchase id: bought count, available flag, whether its activity accepts it.</summary>
-    public static Func<long, (int Bought, bool Available, bool Accepted)?>? ActivityPack;
+    /// <summary>The activity pack tied to a purchase id: bought count, how often it may be taken (0: without limit),
+    /// available flag, whether its activity accepts it.</summary>
+    public static Func<long, (int Bought, int Limit, bool Available, bool Accepted)?>? ActivityPack;
 
     internal static GameDataProxy State => ProgressionLinks.Proxy;
 

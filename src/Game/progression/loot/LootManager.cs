@@ -726,7 +726,8 @@ public sealed class LootManager : SingletonBehaviour<LootManager>, IWallet, ILoo
                 return ProgressionHooks.BattlePassTierBought?.Invoke(purchase.Id) == true ? (false, PurchaseRefusedKey) : (true, null);
             case 4:
                 var pack = ProgressionHooks.ActivityPack?.Invoke(purchase.Id);
-                if (pack is not { } a || a.Bought >= 1 || !a.Available) return (false, PurchaseRefusedKey);
+                // A board pack may be sold up to its own limit; the opening's and the road's once.
+                if (pack is not { } a || (a.Limit > 0 && a.Bought >= a.Limit) || !a.Available) return (false, PurchaseRefusedKey);
                 return a.Accepted ? (true, null) : (false, ActivityPackRefusedKey);
             default:
                 return (true, null);

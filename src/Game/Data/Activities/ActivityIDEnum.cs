@@ -1,4 +1,4 @@
-namespace Game.Data;
+namespace Game.Data.Activities;
 
 /// <summary>The timed activities, by the Id of their ActivityConfig row.</summary>
 public enum ActivityIDEnum

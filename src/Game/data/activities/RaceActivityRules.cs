@@ -1,8 +1,0 @@
-namespace Game.Data;
-
-/// <summary>Rules of the race activities. Only the member that task events call exists so far.</summary>
-public class RaceActivityRules : ActivityRules
-{
-    // Not counted yet: the race state arrives with the race rules, and nothing creates this class before then.
-    public void AddPlayerScore(int score) { }
-}
