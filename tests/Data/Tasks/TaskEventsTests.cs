@@ -1,6 +1,8 @@
 using Engine.Hosting;
 using Game.Data;
+using Game.Data.Activities;
 using Game.LiveOps;
+using Game.LiveOps.Activities;
 
 namespace Tests.Data.Tasks;
 
@@ -97,7 +99,7 @@ public sealed class TaskEventsTests : IDisposable
         TaskEvents.ReportKeyBoxOpened(1, false);
         Assert.True(BattlePassManager.IsAlive);
         Assert.True(ActivityManager.IsAlive);
-        Assert.Null(ActivityManager.Instance.GetRules((long)ActivityIDEnum.LimitedActivityChapter));
+        Assert.IsType<RaceActivityRules>(ActivityManager.Instance.GetRules((long)ActivityIDEnum.LimitedActivityChapter));
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using Game.Battle;
 using Game.Data;
 using Game.Framework;
 using Game.LiveOps;
+using Game.LiveOps.Activities;
 using Game.Progression;
 using Services;
 
