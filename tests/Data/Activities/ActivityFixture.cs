@@ -24,6 +24,7 @@ public class ActivityFixture : IDisposable
     {
         RandomUtil.Seed(1234);
         host = new TestActivityHost(new GameDataProxy(new GameData()), clock);
+        host.Random = host;
         host.State.FirstOpenDate = T0.AddDays(-30);
     }
 
@@ -74,7 +75,8 @@ public sealed class TestActivityHost(GameDataProxy state, IClock clock) : IActiv
 {
     public GameDataProxy State { get; set; } = state;
     public DateTime Now => clock.UtcNow;
-    public IActivityRandom Random => this;
+    /// <summary>The shared random source by default; a test may script the draws instead.</summary>
+    public IActivityRandom Random { get; set; } = null!;
     public readonly List<ActivityRules> Rules = new();
     public readonly List<long> RolledLoots = new();
     public readonly List<(ActivityTaskType Type, int Amount)> Raised = new();
@@ -125,4 +127,30 @@ public sealed class TestActivityHost(GameDataProxy state, IClock clock) : IActiv
     public List<T> Shuffled<T>(IReadOnlyList<T> list) => RandomUtil.Shuffled(list);
     public int PickWeightedIndex(int[] weights) => RandomUtil.PickWeightedIndex(weights);
     public int PickWeightedRow(IReadOnlyList<long[]> rows, int column) => RandomUtil.PickWeightedRow(rows, column);
+}
+
+/// <summary>Draws that say what they were asked: chance as set, ranges at their top, weighted picks first-weighted.</summary>
+public sealed class ScriptedActivityRandom : IActivityRandom
+{
+    public bool ChanceResult = true;
+    public int ChanceCalls;
+    public readonly List<(int Low, int High)> Ranges = new();
+
+    public bool Chance(double p)
+    {
+        ChanceCalls++;
+        return ChanceResult;
+    }
+
+    public int RangeInclusive(int low, int high)
+    {
+        Ranges.Add((low, high));
+        return high;
+    }
+
+    public float RangeFloat(float low, float high) => low;
+    public int NextIndex(int bound) => 0;
+    public List<T> Shuffled<T>(IReadOnlyList<T> list) => list.ToList();
+    public int PickWeightedIndex(int[] weights) => Array.FindIndex(weights, w => w > 0);
+    public int PickWeightedRow(IReadOnlyList<long[]> rows, int column) => rows.ToList().FindIndex(r => r.Length > column && r[column] > 0);
 }
