@@ -151,6 +151,15 @@ public sealed class ScriptedActivityRandom : IActivityRandom
     public float RangeFloat(float low, float high) => low;
     public int NextIndex(int bound) => 0;
     public List<T> Shuffled<T>(IReadOnlyList<T> list) => list.ToList();
-    public int PickWeightedIndex(int[] weights) => Array.FindIndex(weights, w => w > 0);
+    /// <summary>Weighted picks to hand out in order; when empty, the first index with weight.</summary>
+    public readonly Queue<int> Picks = new();
+    public int[] LastWeights = [];
+
+    public int PickWeightedIndex(int[] weights)
+    {
+        LastWeights = weights.ToArray();
+        return Picks.Count > 0 ? Picks.Dequeue() : Array.FindIndex(weights, w => w > 0);
+    }
+
     public int PickWeightedRow(IReadOnlyList<long[]> rows, int column) => rows.ToList().FindIndex(r => r.Length > column && r[column] > 0);
 }
