@@ -3,6 +3,7 @@ using Game.Data;
 using Game.Data.Activities;
 using Game.Framework;
 using Game.LiveOps;
+using Game.LiveOps.Activities;
 using Tests.Data.State;
 
 namespace Tests.Data.Activities;
@@ -71,7 +72,7 @@ public class ActivityFixture : IDisposable
 }
 
 /// <summary>The rules' outside world, recorded: grants, raised events, hints and analytics.</summary>
-public sealed class TestActivityHost(GameDataProxy state, IClock clock) : IActivityHost, IActivityRandom
+public sealed class TestActivityHost(GameDataProxy state, IClock clock) : IActivityManagerServices, IActivityRandom
 {
     public GameDataProxy State { get; set; } = state;
     public DateTime Now => clock.UtcNow;
@@ -94,8 +95,12 @@ public sealed class TestActivityHost(GameDataProxy state, IClock clock) : IActiv
         return Grant(LootContents(lootId));
     }
 
+    /// <summary>Every grant fails as a kill during it would: nothing of it is stored or saved.</summary>
+    public bool FailGrants { get; set; }
+
     public OrderedDictionary<long, int> Grant(OrderedDictionary<long, int> items)
     {
+        if (FailGrants) throw new IOException("killed during the grant");
         var granted = new OrderedDictionary<long, int>();
         foreach (var (id, n) in items)
         {
@@ -106,10 +111,21 @@ public sealed class TestActivityHost(GameDataProxy state, IClock clock) : IActiv
         return granted;
     }
 
+    /// <summary>Where raised events go instead of <see cref="Rules"/> (the manager, in its tests).</summary>
+    public Action<ActivityTaskType, int, long[]>? Forward { get; set; }
+
     public void RaiseTaskEvent(ActivityTaskType type, int amount, long[] parameters)
     {
         Raised.Add((type, amount));
-        foreach (var r in Rules.ToList()) r.OnTaskEvent(type, amount, parameters);
+        if (Forward != null) Forward(type, amount, parameters);
+        else foreach (var r in Rules.ToList()) r.OnTaskEvent(type, amount, parameters);
+    }
+
+    public bool SpendDiamonds(int amount)
+    {
+        if (amount < 0 || State.Diamond < amount) return false;
+        State.Diamond -= amount;
+        return true;
     }
 
     public void SetHint(RedPointType type, bool lit) => Hints[type] = lit;
