@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.UI;
 using Game.Framework.Ui;
+using Game.LiveOps.Activities;
 using Game.Progression;
 
 namespace Game.Framework;
@@ -36,6 +37,9 @@ public static class MenuScene
         var menuPopups = popupLayer.GameObject.AddComponent<MenuPopupTrans>();
         menuPopups.userInfoEditor = KitPopup.Create<UserInfoEditor>(popupLayer);
         menuPopups.userNicknameEditor = KitPopup.Create<UserNicknameEditor>(popupLayer);
+        // Until the activity screens are built, every activity opens one titled placeholder.
+        var activity = KitPopup.Create<ActivityPlaceholder>(popupLayer);
+        menuPopups.openingActivity = menuPopups.roadActivity = menuPopups.limitedActivity = menuPopups.monopoly = activity;
         // The announcements build their own layer when first shown.
         menuPopups.featureUnlock = FeatureUnlock.Popup;
         menuPopups.userUpgrade = UserUpgrade.Popup;
