@@ -16,6 +16,11 @@ public static class Program
         Game.Framework.Ui.UiKit.PaintAhead();
         // Checked by the command line already; the stand-in delivers it with the conversion data.
         Services.AttributionStandIn.DeepLink = plan.Options.DeepLink;
-        return DesktopRun.Execute(plan, GameBoot.Start, menuScene: GameScenes.Menu);
+        // The developer clock: the device's time (or --utc-start) plus the offset the clock keys stored.
+        return DesktopRun.Execute(plan, host =>
+        {
+            DevClock.Install(host, plan.Options.UtcStart);
+            GameBoot.Start(host);
+        }, menuScene: GameScenes.Menu);
     }
 }

@@ -82,15 +82,15 @@ public sealed class ActivityListItem : Behaviour
         item.packageRateTxt.RectTransform.Stretch(4, 0, 4, 4);
         badge.GameObject.SetActive(false);
 
+        // Two lines of name: long names (and their Russian ones) wrap instead of running off the screen's edge.
         var nameRt = UiKit.Node("name", root);
-        nameRt.Place(Anchor.Top, new Vector2(0, IconSize - 4), new Vector2(Width + 32, 40), Anchor.Top);
-        item.activityTxt = kit.Text(nameRt, "", Caption, LightText, bold: true, h: HorizontalAlign.Center, outline: true);
-        item.activityTxt.BestFit = true;
-        item.activityTxt.BestFitMin = 28;
-        item.activityTxt.BestFitMax = (int)Caption;
+        nameRt.Place(Anchor.Top, new Vector2(0, IconSize + 16), new Vector2(Width + 24, 72), Anchor.Top);
+        item.activityTxt = kit.Text(nameRt, "", 28, LightText, bold: true, h: HorizontalAlign.Center, v: VerticalAlign.Top, outline: true);
+        item.activityTxt.Wrap = true;
 
+        // The countdown sits on the lower edge of the icon like a badge.
         var chip = UiKit.Node("countdown", root);
-        chip.Place(Anchor.Top, new Vector2(0, IconSize + 40), new Vector2(Width - 8, 44), Anchor.Top);
+        chip.Place(Anchor.Top, new Vector2(0, IconSize - 28), new Vector2(Width - 8, 44), Anchor.Top);
         var chipBack = kit.Well(chip, "bar_bg");
         chipBack.Color = Color.White with { A = 215 };
         item.countdownTxt = kit.Text(chip, "", 28, Gold, bold: true, h: HorizontalAlign.Center, outline: true);
