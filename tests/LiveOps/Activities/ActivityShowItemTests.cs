@@ -1,5 +1,7 @@
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Text;
+using Game.Framework;
 using Game.LiveOps.Activities;
 
 namespace Tests.LiveOps.Activities;
@@ -48,5 +50,27 @@ public sealed class ActivityShowItemTests : IDisposable
         Assert.All(sprites, Assert.NotNull);
         Assert.Equal(sprites.Count, sprites.Distinct().Count());
         Assert.NotNull(ActivityIconArt.Get("activity_icon_99")); // a name the table may add later: the star
+    }
+
+    // A word broken over two lines ("восхождени-я") reads badly under a small icon: every word fits one line.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("ru")]
+    public void EveryActivityNameWrapsBetweenWordsUnderItsIcon(string language)
+    {
+        using var real = new HeadlessHost(new HostOptions { RealFontMetrics = true });
+        var metrics = real.Fonts.Get(FontLibrary.Bold).Metrics;
+        var settings = LocalizationSettings.Load()!;
+        var texts = TextTables.Parse(settings.ReadTextFile(settings.localizedLanguages.Single(l => l.languageCode == language))!);
+        for (var id = 1; id <= 6; id++)
+        {
+            var name = texts[$"activity_name_{id}"];
+            foreach (var word in name.Split(' '))
+            {
+                var width = word.Sum(c => metrics.Advance(c, ActivityListItem.NameSize)) + 6; // the outline on both sides
+                Assert.True(width <= ActivityListItem.NameWidth, $"{language} \"{word}\" of \"{name}\" is {width:0} wide");
+            }
+        }
     }
 }

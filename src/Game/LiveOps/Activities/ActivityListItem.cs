@@ -17,6 +17,9 @@ public sealed class ActivityListItem : Behaviour
     public const float Width = 176;
     public const float Height = 232;
     public const float IconSize = 144;
+    /// <summary>The name wraps in this width at <see cref="NameSize"/>; its longest word must fit on a line.</summary>
+    public const float NameWidth = Width + 40;
+    public const float NameSize = 28;
 
     // The limited look of a limited hero package (channels out of 255).
     public static readonly Color LimitedName = new(255, 250, 10, 255);
@@ -84,8 +87,8 @@ public sealed class ActivityListItem : Behaviour
 
         // Two lines of name: long names (and their Russian ones) wrap instead of running off the screen's edge.
         var nameRt = UiKit.Node("name", root);
-        nameRt.Place(Anchor.Top, new Vector2(0, IconSize + 16), new Vector2(Width + 24, 72), Anchor.Top);
-        item.activityTxt = kit.Text(nameRt, "", 28, LightText, bold: true, h: HorizontalAlign.Center, v: VerticalAlign.Top, outline: true);
+        nameRt.Place(Anchor.Top, new Vector2(0, IconSize + 16), new Vector2(NameWidth, 72), Anchor.Top);
+        item.activityTxt = kit.Text(nameRt, "", NameSize, LightText, bold: true, h: HorizontalAlign.Center, v: VerticalAlign.Top, outline: true);
         item.activityTxt.Wrap = true;
 
         // The countdown sits on the lower edge of the icon like a badge.

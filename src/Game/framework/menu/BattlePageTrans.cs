@@ -318,7 +318,7 @@ public sealed class BattlePageTrans : Behaviour
         page.rightList = right;
 
         var stage = UiKit.Node("stage", root);
-        stage.Stretch(216, 472, 216, 400);
+        stage.Stretch(232, 472, 232, 400);
         kit.Slab(stage, "panel");
         var well = UiKit.Node("well", stage);
         well.Place(Anchor.Center, Vector2.Zero, new Vector2(440, 440));
