@@ -152,6 +152,19 @@ public sealed class ActivityManagerTests : ActivityFixture
     }
 
     [Fact]
+    public void AnActivityThatOpensWhileRunningIsReportedAndGetsItsStates()
+    {
+        var rows = ActivityConfigEntities.Get()!.Data;
+        rows[3] = Config(6, T0.AddHours(2), 3);
+        Assert.False(manager.IsOpen(ActivityIDEnum.Monopoly));
+        Assert.Empty(Board.GetTasks());
+        clock.UtcNow = T0.AddHours(2);
+        game.StepSeconds(31f);
+        Assert.Equal(["opened 6"], raised);
+        Assert.Equal(2, Board.GetTasks().Count);
+    }
+
+    [Fact]
     public void ATaskClaimedLastCycleIsClaimableOnceInTheNext()
     {
         manager.RaiseTaskEvent(ActivityTaskType.BeatEnemy, 1, []);
