@@ -59,10 +59,15 @@ public sealed class ActivityManager : SingletonBehaviour<ActivityManager>
     public event Action<int>? ActivityOpened;
     public event Action<int>? ActivityClosed;
 
-    protected override void Start() => EnsureActivities();
+    // A new player's state is set up a frame after start: the rules wait for it (or for the first call that needs them).
+    protected override void Start()
+    {
+        if (Services.State.IsInit) EnsureActivities();
+    }
 
     protected override void Update()
     {
+        if (builtFor == null && !Services.State.IsInit) return;
         EnsureActivities();
         refreshCountdown -= Engine.Core.Time.UnscaledDeltaTime;
         if (refreshCountdown > 0) return;
