@@ -376,7 +376,10 @@ public sealed class ActivityManager : SingletonBehaviour<ActivityManager>
     /// <summary>An item count changed: the board relights its dice and points hints, a score item its activity's.</summary>
     public void OnItemCountChanged(long itemId)
     {
-        foreach (var rules in All)
+        // Before the rules exist there is nothing to relight (a new player's starting loot): they light at creation.
+        if (builtFor == null) return;
+        EnsureActivities();
+        foreach (var rules in order)
         {
             if (rules is BoardActivityRules board) board.OnItemCountChanged(itemId);
             else if (itemId != 0 && rules.GetScoreItemId() == itemId) rules.Refresh();
