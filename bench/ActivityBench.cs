@@ -1,11 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
 using Engine.Storage;
-using Game.Battle;
+using Game.Common;
 using Game.Data;
 using Game.Data.Activities;
-using Game.Framework;
-using Game.LiveOps;
+using Game.Data.Tables;
+using Game.Framework.Hints;
 using Game.LiveOps.Activities;
 
 namespace Bench;

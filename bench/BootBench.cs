@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
-using Game.Data;
-using Game.Framework;
+using Game.Shell.Player;
+using Game.Shell;
 
 namespace Bench;
 

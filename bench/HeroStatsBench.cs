@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
 using Engine.Storage;
+using Game.Data.Tables;
 using Game.Data;
+using Game.Progression.Common;
 using Game.Progression;
 
 namespace Bench;

@@ -3,8 +3,9 @@ using BenchmarkDotNet.Attributes;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.UI;
-using Game.Framework;
-using Game.Progression;
+using Game.Framework.Hints;
+using Game.Framework.Lists;
+using Game.Framework.Ui;
 
 namespace Bench;
 

@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
 using Engine.UI;
-using Game.Framework;
+using Game.Framework.Localization;
 
 namespace Bench;
 

@@ -2,9 +2,9 @@ using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
 using Engine.Storage;
 using Game.Data;
-using Game.Framework;
 using Game.Framework.Ui;
 using Game.Progression;
+using Game.Shell.Menu;
 
 namespace Bench;
 

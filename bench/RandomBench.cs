@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Game.Battle;
+using Game.Common;
 
 namespace Bench;
 

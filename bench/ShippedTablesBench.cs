@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Game.Data;
+using Game.Data.Tables;
 
 namespace Bench;
 

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Engine.Core;
 using Engine.Storage;
 using Game.Data;
 
@@ -43,13 +44,13 @@ public class StateBench
             p.HeroAwakenLevelMap[1000 + i] = i % 5;
             p.HeroSelectedAwakenMap[1000 + i] = [1, 2, 3];
             p.HeroAuraMap[1000 + i] = 5000 + i;
-            p.HeroIdUnlockPackageShowTimeMap[1000 + i] = DateTime.UtcNow;
+            p.HeroIdUnlockPackageShowTimeMap[1000 + i] = WallClock.UtcNow;
         }
         for (var i = 0; i < 200; i++)
         {
             p.EquipCountMap[20_000 + i] = i % 7;
             p.PackageBuyCountMap[30_000 + i] = 1;
-            p.PackageBuyTimeMap[30_000 + i] = DateTime.UtcNow;
+            p.PackageBuyTimeMap[30_000 + i] = WallClock.UtcNow;
             p.CollectionCollectedBagCardCountMap[40_000 + i] = 2;
             p.CollectionCollectedPutCardCountMap[40_000 + i] = 1;
             p.TalentLevelMap[50_000 + i] = 3;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
+using Game.Data.Tables;
 using Game.Data;
 
 namespace Bench;

@@ -1,5 +1,5 @@
-using System.Reflection;
 using System.Reflection.Emit;
+using System.Reflection;
 
 namespace Tests;
 
@@ -49,12 +49,14 @@ public sealed class ArchitectureTests
         Assert.NotEmpty(Scan(Assembly.Load("Engine"), InBackend));
     }
 
+#pragma warning disable RS0030 // planted on purpose: the scan below must find these
     private static class Offender
     {
         public static Raylib_cs.Color Tint = new(1, 2, 3, 4);
         public static double Clock() => Raylib_cs.Raylib.GetTime();
         public static object Make() => new List<Raylib_cs.Rectangle>();
     }
+#pragma warning restore RS0030
 
     private static bool InBackend(Type t)
     {

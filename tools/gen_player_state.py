@@ -2,7 +2,7 @@
 """Generates the player state record's fields and its proxy's properties from the one field list below.
 
 Run from the repository root after changing the list:  python3 tools/gen_player_state.py
-Writes src/Game/data/GameData.g.cs and src/Game/data/GameDataProxy.g.cs (both checked in).
+Writes src/Game/Data/GameData.g.cs and src/Game/Data/GameDataProxy.g.cs (both checked in).
 """
 import os
 import re
@@ -211,7 +211,7 @@ def main():
     maps = sum(f["is_map"] for f in fields)
     assert len(fields) == 114 and maps == 45, (len(fields), maps)
     assert len({f["name"] for f in fields}) == len(fields)
-    root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "Game", "data")
+    root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "Game", "Data")
     for name, text in (("GameData.g.cs", record(fields)), ("GameDataProxy.g.cs", proxy(fields))):
         with open(os.path.join(root, name), "w", newline="\n") as fh:
             fh.write(text)

@@ -16,6 +16,11 @@ public sealed record DesktopOptions
     public int? BenchFrames { get; init; }
     public bool Demo { get; init; }
     public string? DeepLink { get; init; }
+    public bool OfflineOk { get; init; }
+
+    /// <summary>Whether the game may ask the network (the connectivity check). Replays never do: they must play the
+    /// same on any machine.</summary>
+    public bool UsesNetwork => !OfflineOk && ReplayFile == null;
     public DateTime? UtcStart { get; init; }
 }
 
@@ -50,6 +55,8 @@ public static class CommandLine
           --demo                run the engine demonstration instead of the game
           --deeplink SOURCE     open as if from a deep link of this media source
                                 (letters, digits, '_', '-', '.'; up to 40)
+          --offline-ok          answer connectivity checks locally instead of asking the network
+                                (online unless F5 switched it; --replay implies it)
           --utc-start TIME      the game's clock starts at this UTC time and runs with the frames
                                 (2026-12-31T23:59:50Z, 2026-12-31T23:59:50 or 2026-12-31)
         """;
@@ -65,8 +72,8 @@ public static class CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (!name.StartsWith("--", StringComparison.Ordinal)) return ParseResult.Fail($"unexpected argument '{name}'");
-            if (!IsKnown(name)) return ParseResult.Fail($"unknown option '{name}'");
+            if (!name.StartsWith("--", StringComparison.Ordinal)) return ParseResult.Fail($"unexpected argument '{Echo.Of(name)}'");
+            if (!IsKnown(name)) return ParseResult.Fail($"unknown option '{Echo.Of(name)}'");
             if (!seen.Add(name)) return ParseResult.Fail($"option '{name}' given twice");
             if (name == "--headless")
             {
@@ -76,6 +83,11 @@ public static class CommandLine
             if (name == "--demo")
             {
                 o = o with { Demo = true };
+                continue;
+            }
+            if (name == "--offline-ok")
+            {
+                o = o with { OfflineOk = true };
                 continue;
             }
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
@@ -90,7 +102,7 @@ public static class CommandLine
                 case "--stats": o = o with { StatsFile = value }; break;
                 case "--deeplink":
                     if (!Services.AttributionStandIn.IsToken(value))
-                        return ParseResult.Fail($"--deeplink needs a short token (letters, digits, '_', '-', '.'; up to 40), not '{value}'");
+                        return ParseResult.Fail($"--deeplink needs a short token (letters, digits, '_', '-', '.'; up to 40), not '{Echo.Of(value)}'");
                     o = o with { DeepLink = value };
                     break;
                 case "--utc-start":
@@ -100,16 +112,16 @@ public static class CommandLine
                     o = o with { UtcStart = DateTime.SpecifyKind(start, DateTimeKind.Utc) };
                     break;
                 case "--frames":
-                    if (!TryPositiveInt(value, out var frames)) return ParseResult.Fail($"--frames needs a whole number above 0, not '{value}'");
+                    if (!TryPositiveInt(value, out var frames)) return ParseResult.Fail($"--frames needs a whole number above 0, not '{Echo.Of(value)}'");
                     o = o with { Frames = frames };
                     break;
                 case "--bench-frames":
-                    if (!TryPositiveInt(value, out var bench)) return ParseResult.Fail($"--bench-frames needs a whole number above 0, not '{value}'");
+                    if (!TryPositiveInt(value, out var bench)) return ParseResult.Fail($"--bench-frames needs a whole number above 0, not '{Echo.Of(value)}'");
                     o = o with { BenchFrames = bench };
                     break;
                 case "--fixed-dt":
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !float.IsFinite(dt) || dt <= 0 || dt > 1)
-                        return ParseResult.Fail($"--fixed-dt needs seconds above 0 and at most 1, not '{value}'");
+                        return ParseResult.Fail($"--fixed-dt needs seconds above 0 and at most 1, not '{Echo.Of(value)}'");
                     o = o with { FixedDelta = dt };
                     break;
             }
@@ -123,7 +135,7 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--frames" or "--screenshot" or "--replay" or "--shots"
-        or "--fixed-dt" or "--stats" or "--headless" or "--bench-frames" or "--demo" or "--deeplink" or "--utc-start";
+        or "--fixed-dt" or "--stats" or "--headless" or "--bench-frames" or "--demo" or "--deeplink" or "--offline-ok" or "--utc-start";
 
     // Digits only: no sign, no spaces, no thousands separators.
     private static bool TryPositiveInt(string s, out int value)

@@ -18,21 +18,32 @@ public static class DesktopRun
         stdout ??= Console.Out;
         stderr ??= Console.Error;
         var o = plan.Options;
-        var hostOptions = new HostOptions { AppName = AppName, Title = Title, DataFolder = o.DataDir, FixedDelta = o.FixedDelta };
+        var hostOptions = new HostOptions
+        {
+            AppName = AppName, Title = Title, DataFolder = o.DataDir, FixedDelta = o.FixedDelta, NetworkAllowed = o.UsesNetwork,
+        };
         StartupProbe.Reset();
         WindowHost? opened = null;
-        if (!o.Headless)
+        GameHost? created;
+        try
         {
-            try { opened = WindowHost.Open(hostOptions); }
-            catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
-            {
-                Log.Error("The window could not be opened", e);
-                stderr.WriteLine($"cannot open a window ({e.Message}); --headless runs without one");
-                return 1;
-            }
+            if (!o.Headless) opened = WindowHost.Open(hostOptions);
+            created = opened?.Host ?? new HeadlessHost(hostOptions);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            Log.Error("The window could not be opened", e);
+            stderr.WriteLine($"cannot open a window ({e.Message}); --headless runs without one");
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The folder was checked before; this is what is left (no permission, a folder taken meanwhile).
+            stderr.WriteLine($"error: cannot use the data folder '{o.DataDir ?? "(default)"}': {e.Message}");
+            return Launcher.FailureExitCode;
         }
         using var window = opened;
-        using var host = window?.Host ?? new HeadlessHost(hostOptions);
+        using var host = created;
         Func<string, bool>? capture = window == null ? null : window.Capture;
 
         using var stats = new FrameStats(host, menuScene: menuScene);

@@ -1,4 +1,7 @@
-using Game.Framework;
+using Game.Framework.Ui;
+using Game.Shell;
+using Game.Shell.Dev;
+
 
 namespace Desktop;
 
@@ -8,6 +11,11 @@ public static class Program
     {
         var (plan, error) = Launcher.Prepare(args);
         if (plan == null) return Launcher.Refuse(error!, Console.Error);
+        if (Launcher.CheckDataFolder(plan.Options.DataDir, DesktopRun.AppName) is { } badFolder)
+        {
+            Console.Error.WriteLine($"error: {badFolder}");
+            return Launcher.FailureExitCode;
+        }
         if (plan.Options.Demo)
         {
             var assets = Demo.DemoScene.PrepareAssets();

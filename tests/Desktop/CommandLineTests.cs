@@ -32,6 +32,20 @@ public sealed class CommandLineTests
         Assert.Equal((300, true), (o.BenchFrames, o.Demo));
     }
 
+    // The game asks the network unless told not to; a replay must play the same on a machine without one.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(true, "--headless", "--frames", "5")]
+    [InlineData(false, "--offline-ok")]
+    [InlineData(false, "--replay", "r.txt")]
+    [InlineData(false, "--replay", "r.txt", "--offline-ok")]
+    public void OnlyPlainRunsAskTheNetwork(bool network, params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(network, r.Options!.UsesNetwork);
+    }
+
     [Theory]
     [InlineData("organic")]
     [InlineData("promo_2026-06.a")]
@@ -81,6 +95,7 @@ public sealed class CommandLineTests
     [InlineData("--fixed-dt", "--fixed-dt", "0,016")]
     [InlineData("twice", "--frames", "3", "--frames", "4")]
     [InlineData("twice", "--headless", "--headless")]
+    [InlineData("twice", "--offline-ok", "--offline-ok")]
     [InlineData("unknown option", "--frames=3")]
     [InlineData("--headless", "--demo", "--bench-frames", "10", "--headless")]
     [InlineData("drop --frames", "--demo", "--bench-frames", "10", "--frames", "10")]
@@ -91,6 +106,15 @@ public sealed class CommandLineTests
         Assert.Null(r.Options);
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(expectedInError, r.Error);
+    }
+
+    [Fact]
+    public void ARefusedValueIsEchoedCutAndEscaped()
+    {
+        var error = CommandLine.Parse(["--frames", new string('9', 5000)]).Error!;
+        Assert.Contains("… (5000 characters)", error);
+        Assert.True(error.Length < 120, error);
+        Assert.Contains("'\\u001B]0;x'", CommandLine.Parse(["--fixed-dt", "\u001b]0;x"]).Error);
     }
 
     [Fact]
@@ -122,5 +146,28 @@ public sealed class CommandLineTests
         var (plan, error) = Launcher.Prepare(["--replay", Path.Combine(Path.GetTempPath(), "no-such-replay-" + Guid.NewGuid().ToString("N"))]);
         Assert.Null(plan);
         Assert.Contains("cannot read replay", error);
+    }
+
+    [Fact]
+    public void AReplayThatNeverEndsIsRefusedAfterItsFirstLine()
+    {
+        if (!File.Exists("/dev/zero")) return;
+        var (plan, error) = Launcher.Prepare(["--replay", "/dev/zero"]);
+        Assert.Null(plan);
+        Assert.Contains("/dev/zero:1: the line is longer than", error);
+    }
+
+    [Fact]
+    public void TheDataFolderCheckNamesTheFileInTheWay()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "not-a-folder-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "");
+        try
+        {
+            Assert.Contains("it is a file", Launcher.CheckDataFolder(file, "game"));
+            Assert.Contains($"'{file}' is a file", Launcher.CheckDataFolder(Path.Combine(file, "a", "b"), "game"));
+            Assert.Null(Launcher.CheckDataFolder(Path.Combine(Path.GetTempPath(), "not-yet-" + Guid.NewGuid().ToString("N"), "x"), "game"));
+        }
+        finally { File.Delete(file); }
     }
 }

@@ -1,5 +1,11 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Desktop.Demo;
+using Engine.Core;
+using Game.Framework;
+using Game.Shell.Menu;
+using Tests.Engine.Backend;
+using static Game.Framework.Ui.Theme;
 
 namespace Tests.Desktop;
 
@@ -43,7 +49,9 @@ public sealed class DesktopProgramTests : IDisposable
         setup?.Invoke(psi);
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Desktop.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
+#pragma warning disable RS0030 // these tests run the built program as a child process
         using var p = Process.Start(psi)!;
+#pragma warning restore RS0030
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(120_000))
@@ -67,10 +75,16 @@ public sealed class DesktopProgramTests : IDisposable
             "--shots", shots, "--screenshot", shot, "--stats", stats);
         Assert.True(code == 0, $"exit code {code}: {err}");
 
-        var (w, h, rgba) = PngReader.Read(shot);
+        var (w, h, _) = PngReader.Read(shot);
         Assert.True(w >= 270 && h >= 480, $"screenshot is only {w}x{h}");
-        Assert.True(PngReader.DistinctColours(rgba) >= 24, "the screenshot looks blank");
-        Assert.True(File.Exists(Path.Combine(shots, "list.png")));
+        // The replay's shot and the last frame both show the scene's parts where the demo puts them.
+        foreach (var file in new[] { Path.Combine(shots, "list.png"), shot })
+        {
+            var check = ShotCheck.Load(file);
+            check.Painted("the chest button", DemoScene.PopupButtonRect, Primary.Top, Primary.Bottom, atLeast: 0.4f);
+            check.Painted("the burst button", DemoScene.BurstButtonRect, Secondary.Top, Secondary.Bottom, atLeast: 0.4f);
+            check.Painted("the stage", DemoScene.StageRect, PanelFace, PanelFaceLow, atLeast: 0.4f);
+        }
 
         using var doc = JsonDocument.Parse(File.ReadAllText(stats));
         var root = doc.RootElement;
@@ -87,12 +101,18 @@ public sealed class DesktopProgramTests : IDisposable
         var shot = Path.Combine(temp, "game.png");
         var stats = Path.Combine(temp, "stats.json");
         var (code, _, err) = RunProgram("--data-dir", data, "--frames", "150", "--fixed-dt", "0.016", "--screenshot", shot, "--stats", stats,
-            "--deeplink", "promo_1");
+            "--deeplink", "promo_1", "--offline-ok");
         Assert.True(code == 0, $"exit code {code}: {err}");
 
-        var (w, h, rgba) = PngReader.Read(shot);
+        var (w, h, _) = PngReader.Read(shot);
         Assert.True(w >= 270 && h >= 480, $"screenshot is only {w}x{h}");
-        Assert.True(PngReader.DistinctColours(rgba) >= 24, "the screenshot looks blank");
+        // A new player's menu: the tutorial points at the Battle button (560 x 176, 136 above the tab bar), which
+        // stays bright while the rest is dimmed.
+        var check = ShotCheck.Load(shot);
+        var battle = new RectF(540 - 280, RectTransform.RootSize.Y - BottomTabLayout.BarHeight - 136 - 176, 560, 176);
+        check.Painted("the Battle button", battle, Primary.Top, Primary.Bottom, atLeast: 0.4f);
+        check.NotPainted("the chapter stage under the tutorial's dim", new RectF(72, 472, 936, 1920 - 472 - 400 - BottomTabLayout.BarHeight),
+            PanelFace, PanelFaceLow, atMost: 0.05f);
 
         using var doc = JsonDocument.Parse(File.ReadAllText(stats));
         var root = doc.RootElement;
@@ -140,11 +160,71 @@ public sealed class DesktopProgramTests : IDisposable
         var data = Path.Combine(temp, "data");
         var shot = Path.Combine(temp, "never.png");
         var stats = Path.Combine(temp, "stats.json");
-        var (code, _, err) = RunProgram("--headless", "--data-dir", data, "--frames", "5", "--screenshot", shot, "--stats", stats);
+        var (code, _, err) = RunProgram("--headless", "--data-dir", data, "--frames", "5", "--screenshot", shot, "--stats", stats, "--offline-ok");
         Assert.True(code == 0, $"exit code {code}: {err}");
         Assert.Contains("--screenshot ignored", err);
         Assert.False(File.Exists(shot));
         using var doc = JsonDocument.Parse(File.ReadAllText(stats));
         Assert.Equal(5, doc.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("file", true)]
+    [InlineData("file/sub", false)]
+    [InlineData("file/sub/deeper", true)]
+    public void ADataFolderThatIsAFileOrLiesUnderOneIsRefusedInOneLineAndNothingIsWritten(string dataDir, bool headless)
+    {
+        var file = Path.Combine(temp, "file");
+        File.WriteAllText(file, "not a folder");
+        var before = Directory.GetFileSystemEntries(temp, "*", SearchOption.AllDirectories).Order().ToArray();
+        var args = new[] { "--data-dir", Path.Combine(temp, dataDir), "--frames", "3" };
+        var (code, stdout, err) = RunProgram(headless ? [.. args, "--headless"] : args);
+        Assert.Equal(1, code);
+        Assert.Equal("", stdout);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(dataDir == "file" ? "it is a file, not a folder" : $"'{file}' is a file, not a folder", line);
+        Assert.Equal(before, Directory.GetFileSystemEntries(temp, "*", SearchOption.AllDirectories).Order().ToArray());
+        Assert.Equal("not a folder", File.ReadAllText(file));
+    }
+
+    // Replays that would run for ever, fill the memory or flood the terminal are refused before anything runs.
+    [Theory]
+    [InlineData("drag", "frame count from 1 to 3600")]
+    [InlineData("far frame", "past the last frame a replay may use")]
+    [InlineData("many lines", "at most 100000 lines")]
+    [InlineData("huge word", "longer than 4096 characters")]
+    [InlineData("long word", "unknown command 'wwwwwwwwww")]
+    public void AnOversizedReplayIsRefusedWithExit2AndItsWordsAreNotEchoedInFull(string kind, string expected)
+    {
+        var replay = Path.Combine(temp, "big.txt");
+        var text = kind switch
+        {
+            "drag" => "0 drag 1 1 2 2 2147483647\n",
+            "far frame" => "2147483000 quit\n",
+            "many lines" => "0 tap 1 1\n" + string.Concat(Enumerable.Repeat("# idle\n", 100_000)),
+            "huge word" => "0 " + new string('w', 10_000_000) + "\n",
+            _ => "0 " + new string('w', 4000) + "\n",
+        };
+        File.WriteAllText(replay, text);
+        var data = Path.Combine(temp, "never");
+        var (code, stdout, err) = RunProgram("--headless", "--data-dir", data, "--replay", replay);
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.Contains(expected, err);
+        Assert.True(err.Length < UsageLength + 400, $"{err.Length} characters on stderr");
+        Assert.False(Directory.Exists(data), "the data folder was created");
+    }
+
+    private static int UsageLength => global::Desktop.CommandLine.Usage.Length;
+
+    [WindowedFact]
+    public void WithoutASoundCardTheWindowedRunSaysSoOnceAsInformation()
+    {
+        var (code, stdout, err) = RunProgram(psi => psi.Environment["GAME_NO_AUDIO"] = "1",
+            "--demo", "--data-dir", Path.Combine(temp, "data"), "--frames", "5");
+        Assert.True(code == 0, $"exit code {code}: {err}");
+        var said = stdout.Split('\n').Where(l => l.Contains("No audio device")).ToList();
+        Assert.Contains(" INF ", Assert.Single(said));
+        Assert.DoesNotContain("No audio device", err);
     }
 }

@@ -75,12 +75,4 @@ public static class PngReader
         int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
-
-    /// <summary>How many distinct colours the image has, counting colours 8 levels apart as one.</summary>
-    public static int DistinctColours(byte[] rgba)
-    {
-        var set = new HashSet<int>();
-        for (var i = 0; i < rgba.Length; i += 4) set.Add((rgba[i] >> 3) << 10 | (rgba[i + 1] >> 3) << 5 | rgba[i + 2] >> 3);
-        return set.Count;
-    }
 }

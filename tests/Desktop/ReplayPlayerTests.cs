@@ -78,6 +78,38 @@ public sealed class ReplayPlayerTests : IDisposable
     }
 
     [Fact]
+    public void AGestureOnALaterLineWinsWhereItOverlapsAnEarlierOne()
+    {
+        using var player = new ReplayPlayer(host, Script("2 drag 0 0 0 60 6\n4 tap 500 500\n5 tap 600 600"), null, null);
+        host.Step(11);
+        Assert.Equal(
+        [
+            "2: down@0,0",
+            "3: held@0,10",
+            "4: held@500,500",
+            "5: held@600,600",
+            "6: up@600,600",
+            "7: down@0,50",
+            "8: held@0,60",
+            "9: up@0,60",
+        ], seen);
+    }
+
+    // Long drags cost what their lines cost, not one entry per frame.
+    [Fact]
+    public void LongDragsAreNotStoredFrameByFrame()
+    {
+        var lines = string.Join("\n", Enumerable.Range(0, 200).Select(i => $"{i * 3600} drag 0 0 1080 1920 {ReplayScript.MaxDragFrames}"));
+        var commands = Script(lines);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        using var player = new ReplayPlayer(host, commands, null, null);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 256 * 1024, "the player allocated per frame");
+        Assert.Equal(200 * 3600 + 1, player.LastFrame);
+        host.Step(1800 + 1);
+        Assert.Equal(new Vector2(540, 960), host.Input.PointerPosition);
+    }
+
+    [Fact]
     public void QuitEndsTheRunThroughTheQuitPathAfterThatFrame()
     {
         var quitting = 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Desktop;
 using Desktop.Replay;
 using Engine.Input;
 
@@ -74,6 +75,10 @@ public sealed class ReplayScriptTests
     [InlineData("0 shot", 1, "expects 1")]
     [InlineData("0 quit now", 1, "expects 0")]
     [InlineData("\n\n10 tap 1 1\n9 tap 1 1", 4, "comes before")]
+    [InlineData("0 drag 1 1 2 2 2147483647", 1, "frame count from 1 to 3600")]
+    [InlineData("0 drag 1 1 2 2 3601", 1, "frame count from 1 to 3600")]
+    [InlineData("1000001 quit", 1, "past the last frame")]
+    [InlineData("0 tap 1 1\r\n99999999999 quit", 2, "not a frame")]
     public void MalformedLinesAreReportedWithTheirLineNumber(string text, int line, string expected)
     {
         var r = ReplayScript.Parse(text);
@@ -88,5 +93,48 @@ public sealed class ReplayScriptTests
     {
         Assert.True(ReplayScript.Parse("0 shot " + new string('a', ReplayScript.MaxShotNameLength)).Ok);
         Assert.False(ReplayScript.Parse("0 shot " + new string('a', ReplayScript.MaxShotNameLength + 1)).Ok);
+    }
+
+    [Fact]
+    public void TheBoundsLetTheLargestAllowedScriptThrough()
+    {
+        Assert.True(ReplayScript.Parse($"{ReplayScript.MaxFrame - 3600} drag 0 0 1080 1920 {ReplayScript.MaxDragFrames}\n{ReplayScript.MaxFrame} quit").Ok);
+        var lines = string.Concat(Enumerable.Repeat("0 tap 1 1\n", ReplayScript.MaxLines));
+        Assert.True(ReplayScript.Parse(lines).Ok);
+        var over = ReplayScript.Parse(lines + "# one too many");
+        Assert.Equal(ReplayScript.MaxLines + 1, over.ErrorLine);
+        Assert.Contains("at most 100000 lines", over.Error);
+        Assert.True(ReplayScript.Parse("0 text \"" + new string('a', ReplayScript.MaxLineLength - 9) + "\"").Ok);
+        Assert.Contains("longer than", ReplayScript.Parse("0 text \"" + new string('a', ReplayScript.MaxLineLength - 8) + "\"").Error);
+    }
+
+    // An endless line (a device, a damaged file) is refused after one line's worth of characters.
+    [Fact]
+    public void AnEndlessLineIsNotReadToItsEnd()
+    {
+        var endless = new EndlessReader();
+        var r = ReplayScript.Parse(endless);
+        Assert.Contains("longer than", r.Error);
+        Assert.True(endless.Count <= ReplayScript.MaxLineLength + 1, $"{endless.Count} characters read");
+    }
+
+    private sealed class EndlessReader : TextReader
+    {
+        public long Count;
+        public override int Read() { Count++; return 'x'; }
+        public override int Peek() => 'x';
+    }
+
+    [Theory]
+    [InlineData("0 tapp", "unknown command 'tapp'")]
+    [InlineData("0 \u001b[2Jboom", "unknown command '\\u001B[2Jboom'")]
+    public void RefusedWordsAreQuotedSafely(string line, string expected) => Assert.Contains(expected, ReplayScript.Parse(line).Error);
+
+    [Fact]
+    public void ALongRefusedWordIsCutToAShortPrefix()
+    {
+        var r = ReplayScript.Parse("0 key " + new string('k', 3000));
+        Assert.Contains("unknown key '" + new string('k', Echo.MaxLength) + "… (3000 characters)'", r.Error);
+        Assert.True(r.Error!.Length < 120, r.Error);
     }
 }

@@ -1,6 +1,11 @@
 using Engine.Hosting;
 using Game.Data;
+using Game.Framework.Ads;
+using Game.Framework.Analytics;
+using Game.Framework.Popups;
+using Game.Framework.Social;
 using Game.Framework;
+using Game.Shell;
 using Services;
 
 namespace Tests.Framework;

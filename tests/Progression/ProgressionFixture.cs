@@ -1,6 +1,8 @@
 using Engine.Hosting;
-using Game.Battle;
+using Game.Common;
+using Game.Data.Tables;
 using Game.Data;
+using Game.Progression.Common;
 using Game.Progression;
 using Tests.Data.State;
 

@@ -1,7 +1,10 @@
 using Engine.Hosting;
 using Engine.Storage;
-using Game.Battle;
+using Game.Common;
+using Game.Data.Tables;
 using Game.Data;
+using Game.Progression.Loot;
+using Game.Progression.Player;
 using Game.LiveOps;
 using Game.Progression;
 

@@ -1,5 +1,10 @@
-using Game.Data;
+using Game.Data.Tables;
+using Game.Progression.Common;
+using Game.Progression.Equipment;
+using Game.Progression.Heroes;
+using Game.Progression.Talents;
 using Game.Progression;
+
 
 namespace Tests.Progression;
 

@@ -1,6 +1,9 @@
+using Game.Common;
+using Game.Data.Tables;
+using Game.Progression.Common;
 using Game.Battle;
-using Game.Data;
 using Game.Progression;
+
 
 namespace Tests.Progression;
 

@@ -40,5 +40,6 @@ public sealed class LaunchTests : IDisposable
         // Kills must land both before and after saves, or the test proves little.
         Assert.InRange(result.KilledBeforeFirstReport, 1, result.Cycles - 5);
         Assert.True(result.Reports > 30, $"only {result.Reports} saves were reported");
+        Assert.True(result.BackupsChecked > result.Cycles / 2, $"a whole backup was there after only {result.BackupsChecked} kills");
     }
 }

@@ -1,20 +1,23 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Engine.Core;
 
 namespace GameRunner;
 
-public sealed record SoakResult(int Cycles, int KilledBeforeFirstReport, int Reports, IReadOnlyList<string> Failures)
+public sealed record SoakResult(int Cycles, int KilledBeforeFirstReport, int Reports, int BackupsChecked, TimeSpan Elapsed,
+    IReadOnlyList<string> Failures)
 {
     public string Summary => Failures.Count == 0
-        ? $"kill soak: {Cycles} cycles passed ({KilledBeforeFirstReport} killed before their first save report, {Reports} save reports)"
+        ? FormattableString.Invariant($"kill soak: {Cycles} cycles passed in {Elapsed.TotalSeconds:F0} s ({KilledBeforeFirstReport} killed before their first save report, {Reports} save reports, a whole backup checked after {BackupsChecked} kills)")
         : $"kill soak: {Failures.Count} of {Cycles} cycles failed; first: {Failures[0]}";
 }
 
 /// <summary>
 /// Starts the game headless in a child process on one data folder, kills it (SIGKILL) at a random moment, and checks
-/// what a restart would find: a whole settings file, every member readable, counters never lower than before and
-/// never lower than what the child reported as flushed.
+/// what a restart would find: main file and backup each whole when present (never empty, checksum good, backup
+/// older), every member readable, counters never lower than before and never lower than what the child reported
+/// as flushed.
 /// </summary>
 public static partial class KillSoak
 {
@@ -24,10 +27,12 @@ public static partial class KillSoak
     public static SoakResult Run(string runnerDll, string dataDir, int cycles, int seed, TextWriter? log = null)
     {
         Directory.CreateDirectory(dataDir);
-        var rng = new Random(seed);
+        var rng = RandomFactory.Create(seed);
         var failures = new List<string>();
         var killedEarly = 0;
         var reportsTotal = 0;
+        var backupsChecked = 0;
+        var clock = Stopwatch.StartNew();
         StoredState? before = null;
         for (var cycle = 0; cycle < cycles; cycle++)
         {
@@ -37,8 +42,13 @@ public static partial class KillSoak
                 afterReports: early ? 0 : rng.Next(1, 15), delayMs: early ? rng.Next(0, 600) : rng.Next(0, 25));
             reportsTotal += reports;
             if (reports == 0) killedEarly++;
+            // The files first, as the kill left them: loading may set a damaged main file aside.
+            var problems = SettingsFiles.Problems(dataDir, out var mainFile, out var backupFile);
+            if (backupFile.Loads) backupsChecked++;
+            if ((reportsTotal > 0 || before?.FileExists == true) && !mainFile.Loads && !backupFile.Loads)
+                problems.Add("neither the main file nor the backup loads");
             var after = StateCheck.Read(dataDir);
-            var problems = new List<string>(after.Problems);
+            problems.AddRange(after.Problems);
             if (last is { } l)
             {
                 // A pause before the first-run set-up saves an uninitialised player; after a counted session it may not.
@@ -59,7 +69,7 @@ public static partial class KillSoak
                 $"cycle {cycle}: reports={reports} save={after.SaveCount} sessions={after.Sessions} online={after.OnlineTime} {(problems.Count == 0 ? "ok" : string.Join("; ", problems))}"));
             before = after;
         }
-        return new SoakResult(cycles, killedEarly, reportsTotal, failures);
+        return new SoakResult(cycles, killedEarly, reportsTotal, backupsChecked, clock.Elapsed, failures);
     }
 
     private sealed record Report(int Save, int Sessions, float Online);
@@ -89,7 +99,9 @@ public static partial class KillSoak
             lock (gate) { count++; last = r; }
         };
         child.ErrorDataReceived += (_, _) => { };
+#pragma warning disable RS0030 // the soak's whole job is to start the game and kill it
         child.Start();
+#pragma warning restore RS0030
         child.BeginOutputReadLine();
         child.BeginErrorReadLine();
         var waited = Stopwatch.StartNew();

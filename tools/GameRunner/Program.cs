@@ -1,7 +1,7 @@
 using Engine.Backend;
 using Engine.Hosting;
-using Game.Data;
-using Game.Framework;
+using Game.Shell.Player;
+using Game.Shell;
 
 namespace GameRunner;
 
@@ -23,6 +23,11 @@ public static class Program
             var result = KillSoak.Run(typeof(Program).Assembly.Location, dir, cycles, o.Seed, Console.Out);
             Console.WriteLine(result.Summary);
             return result.Failures.Count == 0 ? 0 : 1;
+        }
+        if (o.FlushLoop is { } kb)
+        {
+            if (o.DataDir == null) { Console.Error.WriteLine("error: --flush-loop needs --data-dir"); return 2; }
+            return FlushLoop.Run(o.DataDir, kb);
         }
         return RunGame(o);
     }

@@ -21,6 +21,9 @@ public sealed class RunOptions
     public int? Soak;
     public int Seed = 1;
 
+    /// <summary>Flush a settings file of about this many kilobytes over and over instead of running the game.</summary>
+    public int? FlushLoop;
+
     public static (RunOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
         var o = new RunOptions();
@@ -36,6 +39,7 @@ public sealed class RunOptions
                 case "--frames": if (!PositiveInt(value, out var f)) return Bad(name, value); o.Frames = f; break;
                 case "--churn": if (!PositiveInt(value, out var c)) return Bad(name, value); o.Churn = c; break;
                 case "--soak": if (!PositiveInt(value, out var s)) return Bad(name, value); o.Soak = s; break;
+                case "--flush-loop": if (!PositiveInt(value, out var kb)) return Bad(name, value); o.FlushLoop = kb; break;
                 case "--seed": if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed)) return Bad(name, value); break;
                 case "--battle-at": if (!PositiveInt(value, out var b)) return Bad(name, value); o.BattleAt.Add(b); break;
                 case "--menu-at": if (!PositiveInt(value, out var m)) return Bad(name, value); o.MenuAt.Add(m); break;

@@ -15,6 +15,7 @@ public static class StateCheck
     {
         var path = Path.Combine(dataDir, "settings.json");
         var problems = new List<string>();
+        var mainExisted = File.Exists(path);
         using var cap = Log.Capture();
         var settings = new StoredSettings(path);
         SettingsStore.Settings = settings;
@@ -23,8 +24,8 @@ public static class StateCheck
             var proxy = new GameDataProxy(new GameData());
             proxy.LoadAll();
             foreach (var e in cap.Entries.Where(e => e.Level >= LogLevel.Warning)) problems.Add($"{e.Level}: {e.Message}");
-            if (settings.LoadedFrom != "main" && File.Exists(path)) problems.Add($"settings came from '{settings.LoadedFrom}', not the main file");
-            return new StoredState(File.Exists(path), settings.LoadedFrom, proxy.IsInit, proxy.SaveCount, proxy.CurrentSessionCount,
+            if (settings.LoadedFrom != "main" && mainExisted) problems.Add($"settings came from '{settings.LoadedFrom}', not the main file");
+            return new StoredState(mainExisted || settings.LoadedFrom != "none", settings.LoadedFrom, proxy.IsInit, proxy.SaveCount, proxy.CurrentSessionCount,
                 proxy.OnlineTime, problems);
         }
         finally

@@ -8,11 +8,16 @@ namespace Desktop.Replay;
 /// Feeds a replay into a host's input, frame by frame, from <see cref="GameHost.BeforeUpdate"/>. While it is
 /// attached the input is scripted, so the real mouse and keyboard are ignored. Attach it before anything else
 /// listens to BeforeUpdate (the event system), so each frame's input is in place when pointers are dispatched.
+/// Pointer positions are worked out frame by frame from the taps and drags under way, never stored per frame, so
+/// memory follows the number of lines, not the length of the replay.
 /// </summary>
 public sealed class ReplayPlayer : IDisposable
 {
     private readonly GameHost host;
-    private readonly SortedDictionary<int, (Vector2 Position, bool Down)> pointer = new();
+    // Taps and drags in line order (so by start frame); the ones whose frames include the current one are active.
+    private readonly List<ReplayCommand> gestures = new();
+    private readonly List<ReplayCommand> active = new();
+    private int nextGesture;
     private readonly Dictionary<int, List<ReplayCommand>> byFrame = new();
     private readonly List<Key> heldKeys = new();
     private readonly Func<string, bool>? capture;
@@ -27,6 +32,10 @@ public sealed class ReplayPlayer : IDisposable
         this.shotsDir = shotsDir ?? Directory.GetCurrentDirectory();
         this.messages = messages ?? Console.Error;
         foreach (var c in commands) Schedule(c);
+        // Scripts come sorted; a stable sort keeps line order among gestures of one frame for any other caller.
+        var sorted = gestures.OrderBy(g => g.Frame).ToList();
+        gestures.Clear();
+        gestures.AddRange(sorted);
         LastFrame = commands.Count == 0 ? -1 : commands.Max(EndFrame);
         host.Input.Scripted = true;
         host.BeforeUpdate += OnBeforeUpdate;
@@ -50,21 +59,31 @@ public sealed class ReplayPlayer : IDisposable
 
     private void Schedule(ReplayCommand c)
     {
-        switch (c)
+        if (c is TapCommand or DragCommand)
         {
-            case TapCommand t:
-                pointer[t.Frame] = (t.Position, true);
-                pointer[t.Frame + 1] = (t.Position, false);
-                break;
-            case DragCommand d:
-                for (var k = 0; k <= d.Frames; k++) pointer[d.Frame + k] = (Vector2.Lerp(d.From, d.To, k / (float)d.Frames), true);
-                pointer[d.Frame + d.Frames + 1] = (d.To, false);
-                break;
-            default:
-                if (!byFrame.TryGetValue(c.Frame, out var list)) byFrame[c.Frame] = list = new List<ReplayCommand>();
-                list.Add(c);
-                break;
+            gestures.Add(c);
+            return;
         }
+        if (!byFrame.TryGetValue(c.Frame, out var list)) byFrame[c.Frame] = list = new List<ReplayCommand>();
+        list.Add(c);
+    }
+
+    // Where the pointer is on a frame a gesture covers: a tap is down on its frame and up the next; a drag moves
+    // from its start to its end over its frames and is released the frame after.
+    private static (Vector2 Position, bool Down) StepOf(ReplayCommand c, int frame) => c switch
+    {
+        TapCommand t => (t.Position, frame == t.Frame),
+        DragCommand d when frame <= d.Frame + d.Frames => (Vector2.Lerp(d.From, d.To, (frame - d.Frame) / (float)d.Frames), true),
+        DragCommand d => (d.To, false),
+        _ => throw new ArgumentException(c.ToString()),
+    };
+
+    /// <summary>The pointer on this frame, from the latest line that covers it (a later line wins), if any.</summary>
+    private (Vector2 Position, bool Down)? PointerAt(int frame)
+    {
+        while (nextGesture < gestures.Count && gestures[nextGesture].Frame <= frame) active.Add(gestures[nextGesture++]);
+        active.RemoveAll(g => EndFrame(g) < frame);
+        return active.Count == 0 ? null : StepOf(active[^1], frame);
     }
 
     private void OnBeforeUpdate()
@@ -73,7 +92,7 @@ public sealed class ReplayPlayer : IDisposable
         var input = host.Input;
         foreach (var k in heldKeys) input.SetKeyHeld(k, false);
         heldKeys.Clear();
-        if (pointer.TryGetValue(Frame, out var step))
+        if (PointerAt(Frame) is { } step)
         {
             input.SetPointer(step.Position);
             input.SetPointerButton(step.Down);

@@ -26,30 +26,51 @@ public sealed record ReplayParseResult(IReadOnlyList<ReplayCommand>? Commands, i
     public bool Ok => Commands != null;
 }
 
-/// <summary>Reads replay scripts: "FRAME verb args", '#' comments, blank lines, frames never going back.</summary>
+/// <summary>
+/// Reads replay scripts: "FRAME verb args", '#' comments, blank lines, frames never going back. A script is bounded
+/// (lines, line length, frame numbers, drag lengths) far above any real replay, so a damaged or hostile file is
+/// refused instead of running for ever or filling the memory; it is read a line at a time.
+/// </summary>
 public static class ReplayScript
 {
     public const int MaxShotNameLength = 64;
 
-    public static ReplayParseResult Parse(string text)
+    /// <summary>Lines a replay may hold (the longest we keep has about 120).</summary>
+    public const int MaxLines = 100_000;
+
+    public const int MaxLineLength = 4_096;
+
+    /// <summary>The last frame a command may name: about four and a half hours at 60 frames a second.</summary>
+    public const int MaxFrame = 1_000_000;
+
+    /// <summary>The longest drag, in frames: a minute at 60 frames a second.</summary>
+    public const int MaxDragFrames = 3_600;
+
+    public static ReplayParseResult Parse(string text) => Parse(new StringReader(text));
+
+    public static ReplayParseResult Parse(TextReader reader)
     {
         var commands = new List<ReplayCommand>();
-        var lines = text.Replace("\r\n", "\n").Split('\n');
+        var line = new StringBuilder();
         var lastFrame = 0;
-        for (var i = 0; i < lines.Length; i++)
+        for (var lineNo = 1; ; lineNo++)
         {
-            var lineNo = i + 1;
-            var error = Tokenize(lines[i], out var tokens);
+            var read = ReadLine(reader, line);
+            if (read == LineRead.End) break;
+            if (lineNo > MaxLines) return Fail(lineNo, $"a replay may hold at most {MaxLines} lines");
+            if (read == LineRead.TooLong) return Fail(lineNo, $"the line is longer than {MaxLineLength} characters");
+            var error = Tokenize(line.ToString(), out var tokens);
             if (error != null) return Fail(lineNo, error);
             if (tokens.Count == 0) continue;
-            if (!TryFrame(tokens[0].Text, out var frame) || tokens[0].Quoted) return Fail(lineNo, $"'{tokens[0].Text}' is not a frame number");
+            if (!TryFrame(tokens[0].Text, out var frame) || tokens[0].Quoted) return Fail(lineNo, $"'{Echo.Of(tokens[0].Text)}' is not a frame number");
+            if (frame > MaxFrame) return Fail(lineNo, $"frame {frame} is past the last frame a replay may use ({MaxFrame})");
             if (frame < lastFrame) return Fail(lineNo, $"frame {frame} comes before frame {lastFrame} of an earlier line");
             lastFrame = frame;
             if (tokens.Count < 2) return Fail(lineNo, "a command is missing after the frame");
             var verb = tokens[1].Text;
             var args = tokens.Skip(2).ToList();
-            if (tokens[1].Quoted) return Fail(lineNo, $"unknown command \"{verb}\"");
-            if (verb != "text" && args.Any(a => a.Quoted)) return Fail(lineNo, $"'{verb}' takes no quoted text");
+            if (tokens[1].Quoted) return Fail(lineNo, $"unknown command \"{Echo.Of(verb)}\"");
+            if (verb != "text" && args.Any(a => a.Quoted)) return Fail(lineNo, $"'{Echo.Of(verb)}' takes no quoted text");
             ReplayCommand? cmd;
             string? why;
             switch (verb.ToLowerInvariant())
@@ -63,13 +84,14 @@ public static class ReplayScript
                     Vector2 a = default, b = default;
                     var n = 0;
                     why = Count(args, 5) ?? Point(args, 0, out a) ?? Point(args, 2, out b)
-                        ?? (TryFrame(args[4].Text, out n) && n > 0 ? null : $"'{args[4].Text}' is not a frame count above 0");
+                        ?? (TryFrame(args[4].Text, out n) && n is > 0 and <= MaxDragFrames
+                            ? null : $"'{Echo.Of(args[4].Text)}' is not a frame count from 1 to {MaxDragFrames}");
                     cmd = why == null ? new DragCommand(frame, lineNo, a, b, n) : null;
                     break;
                 case "key":
                     why = Count(args, 1);
                     var key = Key.None;
-                    if (why == null && !TryKey(args[0].Text, out key)) why = $"unknown key '{args[0].Text}'";
+                    if (why == null && !TryKey(args[0].Text, out key)) why = $"unknown key '{Echo.Of(args[0].Text)}'";
                     cmd = why == null ? new KeyCommand(frame, lineNo, key) : null;
                     break;
                 case "text":
@@ -77,7 +99,7 @@ public static class ReplayScript
                     cmd = why == null ? new TextCommand(frame, lineNo, args[0].Text) : null;
                     break;
                 case "shot":
-                    why = Count(args, 1) ?? (IsShotName(args[0].Text) ? null : $"shot name '{args[0].Text}' may hold only letters, digits, '_' and '-' (at most {MaxShotNameLength})");
+                    why = Count(args, 1) ?? (IsShotName(args[0].Text) ? null : $"shot name '{Echo.Of(args[0].Text)}' may hold only letters, digits, '_' and '-' (at most {MaxShotNameLength})");
                     cmd = why == null ? new ShotCommand(frame, lineNo, args[0].Text) : null;
                     break;
                 case "quit":
@@ -85,12 +107,32 @@ public static class ReplayScript
                     cmd = why == null ? new QuitCommand(frame, lineNo) : null;
                     break;
                 default:
-                    return Fail(lineNo, $"unknown command '{verb}'");
+                    return Fail(lineNo, $"unknown command '{Echo.Of(verb)}'");
             }
-            if (why != null) return Fail(lineNo, $"{verb}: {why}");
+            if (why != null) return Fail(lineNo, $"{Echo.Of(verb)}: {why}");
             commands.Add(cmd!);
         }
         return new ReplayParseResult(commands, 0, null);
+    }
+
+    private enum LineRead { Line, TooLong, End }
+
+    // One line without its "\n" or "\r\n"; never holds more than MaxLineLength characters of it.
+    private static LineRead ReadLine(TextReader reader, StringBuilder line)
+    {
+        line.Clear();
+        var any = false;
+        while (true)
+        {
+            var c = reader.Read();
+            if (c < 0) return any ? LineRead.Line : LineRead.End;
+            any = true;
+            if (c == '\n') break;
+            if (line.Length == MaxLineLength) return LineRead.TooLong;
+            line.Append((char)c);
+        }
+        if (line.Length > 0 && line[^1] == '\r') line.Length--;
+        return LineRead.Line;
     }
 
     public static bool IsShotName(string name) =>
@@ -104,8 +146,8 @@ public static class ReplayScript
     private static string? Point(List<Token> args, int at, out Vector2 p)
     {
         p = default;
-        if (!TryCoord(args[at].Text, 1080, out var x)) return $"x '{args[at].Text}' is not a number from 0 to 1080";
-        if (!TryCoord(args[at + 1].Text, 1920, out var y)) return $"y '{args[at + 1].Text}' is not a number from 0 to 1920";
+        if (!TryCoord(args[at].Text, 1080, out var x)) return $"x '{Echo.Of(args[at].Text)}' is not a number from 0 to 1080";
+        if (!TryCoord(args[at + 1].Text, 1920, out var y)) return $"y '{Echo.Of(args[at + 1].Text)}' is not a number from 0 to 1920";
         p = new Vector2(x, y);
         return null;
     }

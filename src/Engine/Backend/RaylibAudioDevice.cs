@@ -43,14 +43,16 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private RaylibAudioDevice() { }
 
-    /// <summary>Opens the sound device, or gives a silent device (logged once per process) when there is none.</summary>
+    /// <summary>Opens the sound device, or gives a silent device (said once per process) when there is none. A machine
+    /// without a sound card is normal (servers, Xvfb): that is information, not a warning.</summary>
     public static IAudioDevice CreateOrSilent()
     {
+        var noHardware = NoSoundHardware();
         try
         {
             // Starting the native device on a machine without a sound card only produces ALSA errors and has
             // been seen to take the process down; go silent at once instead.
-            if (!NoSoundHardware())
+            if (!noHardware)
             {
                 Raylib.InitAudioDevice();
                 if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
@@ -63,7 +65,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         if (!reportedSilent)
         {
             reportedSilent = true;
-            Log.Warn("No audio device; sounds will be silent");
+            if (noHardware) Log.Info("No audio device; sounds will be silent");
+            else Log.Warn("No audio device started although the machine has sound hardware; sounds will be silent");
         }
         return new SilentAudioDevice();
     }

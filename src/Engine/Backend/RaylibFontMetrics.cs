@@ -1,4 +1,5 @@
 using Engine.Text;
+using Raylib_cs;
 
 namespace Engine.Backend;
 
@@ -37,4 +38,31 @@ public sealed class RaylibFontMetrics : IFontMetrics
     public float LineHeight(float size) => (File.Ascender - File.Descender + File.LineGap) * size / File.UnitsPerEm;
 
     public float Ascent(float size) => File.Ascender * size / File.UnitsPerEm;
+
+    /// <summary>
+    /// The advances raylib's own rasteriser gives these codepoints at a pixel size (ascender-to-descender height),
+    /// in whole pixels, in the order asked; the metrics above are checked against them.
+    /// </summary>
+    internal static unsafe int[] RasteriserAdvances(TrueTypeFile file, int pixelSize, int[] codepoints)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = file.Data)
+        fixed (int* p = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Data.Length, pixelSize, p, codepoints.Length, FontType.Default);
+        if (glyphs == null) throw new InvalidOperationException("raylib could not read the face");
+        try
+        {
+            var advances = new int[codepoints.Length];
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                if (glyphs[i].Value != codepoints[i]) throw new InvalidOperationException($"raylib returned U+{glyphs[i].Value:X4} for U+{codepoints[i]:X4}");
+                advances[i] = glyphs[i].AdvanceX;
+            }
+            return advances;
+        }
+        finally
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+        }
+    }
 }

@@ -55,7 +55,9 @@ public class DesktopDevice : IDeviceServices
         try
         {
             if (Launcher != null) return Launcher(psi);
+#pragma warning disable RS0030 // the URL opener: the one place the game starts another program
             using var p = Process.Start(psi);
+#pragma warning restore RS0030
             return p != null;
         }
         catch (Exception e)

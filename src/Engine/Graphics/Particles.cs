@@ -35,7 +35,7 @@ public sealed partial class ParticleEmitter : Behaviour, IDrawable
     private bool everEmitted;
     private int maxParticles = 256;
 
-    public Random Random { get; set; } = new();
+    public Random Random { get; set; } = RandomFactory.Create();
 
     public ParticleRange Lifetime { get; set; } = new(0.5f, 1f);
     public ParticleRange StartSpeed { get; set; } = new(100f, 200f);
@@ -212,7 +212,7 @@ public sealed partial class ParticleEmitter : Behaviour, IDrawable
     protected internal override void OnCloned(Component source, CloneMap map)
     {
         particles = (Particle[])particles.Clone();
-        Random = new Random();
+        Random = RandomFactory.Create();
         lastWorldPosition = null;
     }
 

@@ -34,6 +34,10 @@ public sealed class HostOptions
     /// <summary>Headless hosts: measure text with the bundled faces' real metrics instead of the fixed fallback,
     /// so layout matches the window exactly. Window hosts always load the real faces.</summary>
     public bool RealFontMetrics { get; set; }
+
+    /// <summary>Platform services may reach the network. Off by default (tests, tools, replays): services that
+    /// would ask the network answer with their local stand-ins instead.</summary>
+    public bool NetworkAllowed { get; set; }
 }
 
 /// <summary>
@@ -93,7 +97,7 @@ public abstract class GameHost : IDisposable
     public double LastFrameMs { get; private set; }
 
     /// <summary>Milliseconds since the process started, as the host saw it at its first frame.</summary>
-    public double ProcessUptimeMs => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    public double ProcessUptimeMs => (WallClock.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     /// <summary>Raised once before the first frame.</summary>
     public event Action? Started;

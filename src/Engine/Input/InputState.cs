@@ -7,6 +7,9 @@ public enum Key
 {
     None, Escape, Enter, Backspace, Delete, Left, Right, Up, Down, Home, End, Tab, Space,
     A, C, V, X, Z, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12, LeftControl, RightControl, LeftShift, RightShift,
+
+    /// <summary>The backquote key left of 1 (the developer console).</summary>
+    Grave,
 }
 
 /// <summary>
@@ -77,6 +80,10 @@ public sealed class InputState
         pressed.Add(key);
     }
 
+    /// <summary>Takes this frame's press of the key away from everything that reads input later in the frame (a
+    /// modal overlay keeps the game's back action from firing under it). True when the key was pressed.</summary>
+    public bool ConsumePress(Key key) => pressed.Remove(key);
+
     public void SetKeyHeld(Key key, bool isHeld)
     {
         if (isHeld) held.Add(key); else held.Remove(key);
@@ -85,5 +92,13 @@ public sealed class InputState
     public void AddText(string text)
     {
         if (!string.IsNullOrEmpty(text)) typed.Add(text);
+    }
+
+    /// <summary>Takes this frame's key presses and typed text away from everything that reads them later in the
+    /// frame (an overlay that owns the keyboard). Held keys stay held.</summary>
+    public void ConsumeKeyboard()
+    {
+        pressed.Clear();
+        typed.Clear();
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Engine.Core;
 
 namespace Engine.Logging;
 
@@ -49,7 +50,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message, Exception? e)
     {
-        var entry = new LogEntry(DateTime.UtcNow, level, message, e);
+        var entry = new LogEntry(WallClock.UtcNow, level, message, e);
         foreach (var c in Captures)
             lock (c) c.Add(entry);
         Written?.Invoke(entry);

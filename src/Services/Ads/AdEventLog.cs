@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Core;
 
 namespace Services;
 
@@ -18,7 +19,7 @@ public sealed class AdEventLog
     {
         var line = string.Join(' ', new[]
         {
-            DateTime.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture),
+            WallClock.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture),
             service,
             evt,
             format?.ToString() ?? "-",

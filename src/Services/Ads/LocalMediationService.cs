@@ -34,7 +34,7 @@ public sealed class LocalMediationService : IMediationService, IDisposable
         this.config = config;
         this.log = log;
         Presenter = presenter;
-        this.random = random ?? (config.Seed is { } s ? new Random(s) : new Random());
+        this.random = random ?? RandomFactory.Create(config.Seed);
         queue = new MainThreadQueue(host);
         host.BeforeUpdate += Tick;
     }

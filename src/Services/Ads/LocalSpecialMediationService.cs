@@ -39,7 +39,7 @@ public sealed class LocalSpecialMediationService : ISpecialMediationService, IDi
         this.config = config;
         this.log = log;
         Presenter = presenter;
-        this.random = random ?? (config.Seed is { } s ? new Random(s + 1) : new Random());
+        this.random = random ?? RandomFactory.Create(config.Seed + 1);
         queue = new MainThreadQueue(host);
         host.BeforeUpdate += Tick;
     }

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Services;
 
 /// <summary>The analytics service; the game sends it only the ad impression event.</summary>
@@ -18,7 +20,7 @@ public sealed class LocalAnalyticsService : IAnalyticsService
     public LocalAnalyticsService(string dataFolder, Func<DateTime>? now = null)
     {
         log = new JsonlLog(AnalyticsLogPath(dataFolder));
-        this.now = now ?? (() => DateTime.UtcNow);
+        this.now = now ?? (() => WallClock.UtcNow);
     }
 
     public static string AnalyticsLogPath(string dataFolder) => Path.Combine(dataFolder, "logs", "analytics.jsonl");

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Logging;
 
@@ -29,7 +30,7 @@ public sealed partial class AttributionStandIn : IAttributionService, IDisposabl
         dataFolder = host.DataFolder;
         queue = new MainThreadQueue(host);
         events = new JsonlLog(LocalAnalyticsService.AnalyticsLogPath(dataFolder));
-        this.now = now ?? (() => DateTime.UtcNow);
+        this.now = now ?? (() => WallClock.UtcNow);
     }
 
     /// <summary>The media source of a deep link the app was opened with, or null. Only short tokens

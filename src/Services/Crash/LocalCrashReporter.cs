@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Core;
 using Engine.Hosting;
 
 namespace Services;
@@ -36,7 +37,7 @@ public sealed class LocalCrashReporter : ICrashReporter
     /// <summary>Writes one fatal report (also what the unhandled-exception hook does).</summary>
     public void ReportFatal(Exception e) => log.AppendLine(JsonSerializer.Serialize(new
     {
-        t = DateTime.UtcNow.ToString("O"),
+        t = WallClock.UtcNow.ToString("O"),
         fatal = true,
         type = e.GetType().FullName,
         message = e.Message,

@@ -1,5 +1,6 @@
+using Game.Battle.Chapters;
 using Game.Battle;
-using Game.Data;
+using Game.Data.Tables;
 using Tests.Progression;
 
 namespace Tests.Battle.Chapters;

@@ -1,6 +1,7 @@
 using Game.Data;
 using Game.Data.Activities;
 using Game.LiveOps.Activities;
+using Game.Data.Tables;
 
 namespace Tests.Data.Activities;
 

@@ -1,10 +1,10 @@
-using Game.Battle;
 using Game.Data;
 using Game.Data.Activities;
-using Game.Framework;
-using Game.LiveOps;
 using Game.LiveOps.Activities;
 using Tests.Data.State;
+using Game.Common;
+using Game.Data.Tables;
+using Game.Framework.Hints;
 
 namespace Tests.Data.Activities;
 

@@ -1,5 +1,6 @@
 using Game.Data;
 using Game.Data.Activities;
+using Game.Data.Tables;
 
 namespace Tests.Data.Activities;
 

@@ -1,6 +1,7 @@
 using Game.Data;
 using Game.Data.Activities;
-using Game.Framework;
+using Game.Data.Tables;
+using Game.Framework.Hints;
 
 namespace Tests.Data.Activities;
 

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Logging;
-using Game.Data;
+using Game.Framework.Analytics;
 using Game.Framework;
 using Services;
 

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.UI;
 using Game.Data;
+using Game.Framework.Popups;
 
 namespace Tests.Data.Review;
 

@@ -1,4 +1,6 @@
 using Game.Data;
+using Game.Framework.Popups;
+
 
 namespace Tests.Data.Review;
 

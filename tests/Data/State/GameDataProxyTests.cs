@@ -280,7 +280,7 @@ public sealed class GameDataProxyTests : IDisposable
         var key = StoreFixture.KeyOf(member);
         damage(store.Settings, key);
         store.Restart();
-        var before = File.ReadAllText(store.FilePath);
+        var before = Entries(store.FilePath);
 
         using var cap = Log.Capture();
         var proxy = Fresh();
@@ -295,11 +295,18 @@ public sealed class GameDataProxyTests : IDisposable
         Assert.False(proxy.IsLoading);
         Assert.False(store.Settings.IsDirty);
         store.Settings.Flush(force: true);
-        Assert.Equal(before, File.ReadAllText(store.FilePath));
+        Assert.Equal(before, Entries(store.FilePath));
 
         // Loading ended cleanly: changes are stored again.
         proxy.Diamond = 4;
         Assert.Equal(ValueCipher.MaskInt(4), store.Settings.GetInt(StoreFixture.KeyOf("Diamond")));
+    }
+
+    // The stored entries alone: every flush raises the file's generation.
+    private static string Entries(string path)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+        return doc.RootElement.GetProperty("entries").GetRawText();
     }
 
     [Fact]

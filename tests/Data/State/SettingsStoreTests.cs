@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Logging;
 using Game.Data;
 
@@ -116,9 +117,9 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void AnAbsentDateWithTheZeroFallbackIsTheCurrentUtcTime()
     {
-        var before = DateTime.UtcNow;
+        var before = WallClock.UtcNow;
         var read = SettingsStore.GetDateTime("absent", default);
-        Assert.InRange(read, before, DateTime.UtcNow);
+        Assert.InRange(read, before, WallClock.UtcNow);
         var fallback = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         Assert.Equal(fallback, SettingsStore.GetDateTime("absent", fallback));
     }

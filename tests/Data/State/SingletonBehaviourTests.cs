@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
-using Game.Data;
+using Game.Common;
 
 namespace Tests.Data.State;
 

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Engine.Logging;
+using Game.Common;
 using Game.Data;
 
 namespace Tests.Data.State;

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using Game.Data.Tables;
 using Game.Data;
+using System.Reflection;
 
 namespace Tests.Data.Tables;
 
@@ -11,174 +13,48 @@ namespace Tests.Data.Tables;
 /// </summary>
 public sealed class ContentCheckTests
 {
-    /// <summary>How the ids are taken from a field.</summary>
-    public enum Pick
-    {
-        /// <summary>Every number of the field (a scalar, an array, or every element of a list of arrays).</summary>
-        All,
-        /// <summary>Element 0 of each array of a list of arrays ([id, weight] and [id, count, ...] rows).</summary>
-        Column0,
-        /// <summary>Elements 0, 2, 4, ... of a flat array of (id, count) pairs.</summary>
-        EvenIndices,
-        /// <summary>Element 0 of the first array of a list of arrays.</summary>
-        FirstOfFirst,
-    }
-
     /// <summary>
-    /// Ids 0 or below mean "none" and are not checked. <c>When</c> limits the rows: "Field=a|b", "Field&lt;=n" or
-    /// "Field&gt;n". <c>TargetKey</c> is the target's field the id must match (its row id by default).
+    /// One declared reference of a row field: ids 0 or below mean "none" and are not checked. <c>When</c> limits the
+    /// rows: "Field=a|b", "Field&lt;=n" or "Field&gt;n". <c>TargetKey</c> is the target's field the id must match.
     /// </summary>
-    public sealed record Reference(string Table, string Field, string Target, Pick Pick = Pick.All, string? When = null, string TargetKey = "Id")
+    public sealed record Reference(string Table, string Field, string Target, ReferencePick Pick = ReferencePick.All, string? When = null, string TargetKey = "Id")
     {
         public override string ToString() =>
-            $"{Table}.{Field}{(Pick == Pick.All ? "" : $"[{Pick}]")}{(When == null ? "" : $" when {When}")} -> {Target}.{TargetKey}";
+            $"{Table}.{Field}{(Pick == ReferencePick.All ? "" : $"[{Pick}]")}{(When == null ? "" : $" when {When}")} -> {Target}.{TargetKey}";
     }
-
-    public static readonly Reference[] References =
-    [
-        new("RpgChapterGroup", "MaxChapter", "RpgChapter"),
-        new("RpgChapter", "Waves", "RpgChapterWave"),
-        new("RpgChapter", "BoxLoot", "Loot"),
-        new("RpgChapter", "MiniGameID", "MiniGameBase", Pick.Column0),
-        new("RpgChapterWave", "Enemies", "Enemy", When: "Type=1"),
-        new("RpgChapterWave", "Enemies", "Event", Pick.FirstOfFirst, "Type=2"),
-        new("RpgChapterWave", "Loot", "Loot"),
-        new("Buff", "Type", "Hero"),
-        new("HeroLevel", "Id", "Hero"),
-        new("HeroAwaken", "HeroId", "Hero"),
-        new("HeroAwaken", "buffId", "Buff"),
-        new("ProtagonistHead", "UnlockId", "Hero", When: "UnlockType=2"),
-        new("ProtagonistHead", "UnlockId", "RpgChapter", When: "UnlockType=3"),
-        new("ProtagonistHead", "UnlockId", "Item", When: "UnlockType=4"),
-        new("Talent", "ExtraReward", "Loot"),
-        new("Equipment", "SuitID", "EquipSuit"),
-        new("Equipment", "QualityStats", "EquipStats"),
-        new("EquipSuit", "SuitStat", "EquipStats"),
-        new("Item", "RelatedID", "Loot", When: "Type=2"),
-        new("Item", "RelatedID", "Equipment", When: "Type=3"),
-        new("Item", "RelatedID", "Hero", When: "Type=6|13|14"),
-        new("Item", "RelatedID", "HeroAwaken", When: "Type=16"),
-        new("Item", "RelatedID", "CollectionItem", When: "Type=17"),
-        new("Loot", "BasicLoot", "Item", Pick.Column0),
-        new("Loot", "RandomLoot1", "Item", Pick.Column0),
-        new("Loot", "RandomLoot2", "Item", Pick.Column0),
-        new("Loot", "RandomLoot3", "Item", Pick.Column0),
-        new("Loot", "RandomLoot4", "Item", Pick.Column0),
-        new("Loot", "RandomLoot5", "Item", Pick.Column0),
-        new("CollectionSet", "ContainPages", "CollectionPage"),
-        new("CollectionSet", "SetReward", "Loot"),
-        new("CollectionPage", "Collections", "CollectionCard"),
-        new("CollectionPage", "PageReward", "Loot"),
-        new("CollectionItem", "SetRange", "CollectionSet"),
-        new("CollectionDuplicate", "Reward", "Loot"),
-        new("Event", "TemplateId", "EventTemplate"),
-        new("Event", "ResourceId", "EventResource"),
-        new("EventTemplate", "ParamBuff", "EventBuffs", Pick.Column0),
-        new("EventTemplate", "ParamLoot", "Loot", Pick.Column0),
-        new("EventSlots", "ResourceGroup", "EventSlotSymbol"),
-        new("EventSlots", "Loot", "Loot"),
-        new("Drama", "HeroId", "Hero"),
-        new("DramaGroup", "ChapterId", "RpgChapter"),
-        new("DramaGroup", "DramasInGroup", "Drama"),
-        new("MiniGameBase", "Stages", "MiniGameSeaBattle", When: "Type=1"),
-        new("MiniGameBase", "Stages", "MiniGameClimbFloor", When: "Type=2"),
-        new("ShopPackage", "PurchaseId", "Purchase"),
-        new("ShopPackage", "LootId", "Loot"),
-        new("ShopPackage", "HeroId", "Hero"),
-        new("ShopPackage", "ActivityListAfterChapter", "RpgChapter"),
-        new("ShopPackage", "AttemptShare", "ShopPackage"),
-        new("ShopPackage", "DisableWithOther", "ShopPackage"),
-        new("ShopDiamond", "PurchaseID", "Purchase", When: "limit<=0"),
-        new("ShopDailyPool", "ItemId", "Item"),
-        new("ShopDailyCell", "Cell1", "ShopDailyPool", Pick.Column0, TargetKey: "Pool"),
-        new("ShopDailyCell", "Cell2", "ShopDailyPool", Pick.Column0, TargetKey: "Pool"),
-        new("ShopDailyCell", "Cell3", "ShopDailyPool", Pick.Column0, TargetKey: "Pool"),
-        new("ShopDailyCell", "Cell4", "ShopDailyPool", Pick.Column0, TargetKey: "Pool"),
-        new("ShopDailyCell", "Cell5", "ShopDailyPool", Pick.Column0, TargetKey: "Pool"),
-        new("ShopDailyCell", "Cell6", "ShopDailyPool", Pick.Column0, TargetKey: "Pool"),
-        new("BattlePass", "Vip1PurchaseId", "Purchase"),
-        new("BattlePass", "Vip2PurchaseId", "Purchase"),
-        new("BattlePassReward", "BPPeriod", "BattlePass"),
-        new("BattlePassReward", "FreeLoot", "Loot"),
-        new("BattlePassReward", "SilverLoot", "Loot"),
-        new("BattlePassReward", "DiamondLoot", "Loot"),
-        new("Task", "LootID", "Loot"),
-        new("AscendantRoad", "LootId", "Loot"),
-        new("AscendantRoad", "PurchaseId", "Purchase"),
-        new("LimitedActivity", "Id", "ActivityConfig"),
-        new("LimitedActivity", "RobotValue", "LimitedActivityRobotValue"),
-        new("LimitedActivityRankReward", "ActivityId", "LimitedActivity"),
-        new("LimitedActivityRankReward", "LootID", "Loot"),
-        new("Monopoly", "Id", "ActivityConfig"),
-        new("Monopoly", "DiceId", "Item"),
-        new("Monopoly", "ScoreId", "Item"),
-        new("Monopoly", "Currency", "Item"),
-        new("MonopolyCells", "ItemLoot", "Loot", When: "CellType=1"),
-        new("MonopolyCells", "OuterCircle", "Item", Pick.Column0),
-        new("MonopolyPacks", "LootId", "Loot"),
-        new("MonopolyPacks", "PurchaseId", "Purchase", When: "PackType=3"),
-        new("MonopolyShop", "ItemId", "Item"),
-        new("MonopolySlot", "ResourceGroup", "MonopolySlotSymbol"),
-        new("MonopolySlot", "Loot", "Loot"),
-        new("MonopolyTarget", "Reward", "Loot"),
-        new("MonopolyTasks", "Reward", "Loot"),
-        new("OpeningPack", "LootId", "Loot"),
-        new("OpeningPack", "PurchaseId", "Purchase"),
-        new("OpeningPrize", "Reward", "Item", Pick.EvenIndices),
-        new("OpeningTask", "Reward", "Loot"),
-        new("InvitationCode", "LootId", "Loot"),
-    ];
-
-    /// <summary>Arrays read element by element together.</summary>
-    public static readonly (string Table, string First, string Second)[] ParallelArrays =
-    [
-        ("RpgChapter", "BoxNeed", "BoxLoot"),
-        ("Enemy", "OtherKey", "OtherValue"),
-        ("Hero", "OtherKey", "OtherValue"),
-        ("FeatureUnlock", "UnlockType", "UnlockNumber"),
-        ("ActivityConfig", "ConditionType", "ConditionValue"),
-    ];
-
-    /// <summary>Lists of fixed-shape tuples: every inner array needs at least this many numbers.</summary>
-    public static readonly (string Table, string Field, int Width)[] TupleWidths =
-    [
-        ("RpgChapter", "MiniGameID", 2),
-        ("Loot", "BasicLoot", 2),
-        ("Loot", "RandomLoot1", 3),
-        ("Loot", "RandomLoot2", 3),
-        ("Loot", "RandomLoot3", 3),
-        ("Loot", "RandomLoot4", 3),
-        ("Loot", "RandomLoot5", 3),
-        ("EventTemplate", "ParamBuff", 2),
-        ("EventTemplate", "ParamLoot", 2),
-        ("ShopDailyCell", "Cell1", 2),
-        ("ShopDailyCell", "Cell2", 2),
-        ("ShopDailyCell", "Cell3", 2),
-        ("ShopDailyCell", "Cell4", 2),
-        ("ShopDailyCell", "Cell5", 2),
-        ("ShopDailyCell", "Cell6", 2),
-        ("MonopolyCells", "InnerCircle", 2),
-        ("MonopolyCells", "OuterCircle", 3),
-        ("LimitedActivityRobotValue", "Limits", 2),
-    ];
-
-    /// <summary>Tables whose rows are keyed by more than the id.</summary>
-    public static readonly Dictionary<string, string[]> CompositeKeys = new()
-    {
-        ["HeroLevel"] = ["Id", "Sid"],
-        ["CupBar"] = ["Id", "SId"],
-    };
-
-    /// <summary>Non-key fields that rows are looked up by, so a repeat would hide a row.</summary>
-    public static readonly (string Table, string Field)[] UniqueFields =
-    [
-        ("Purchase", "ProductId"),
-        ("InvitationCode", "Code"),
-    ];
 
     public static readonly IReadOnlyDictionary<string, Type> TableTypes = typeof(EntitiesBase).Assembly.GetTypes()
         .Where(t => !t.IsAbstract && typeof(EntitiesBase).IsAssignableFrom(t))
         .ToDictionary(t => EntityLoader.TableName(t)!);
+
+    // Every check below is declared on the row fields (tools/tables.txt), found here by reflection.
+    private static IEnumerable<(string Table, FieldInfo Field)> DeclaredFields() =>
+        TableTypes.OrderBy(t => t.Key, StringComparer.Ordinal)
+            .SelectMany(t => RowType(t.Key).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => (t.Key, f)));
+
+    public static readonly Reference[] References = DeclaredFields()
+        .SelectMany(d => d.Field.GetCustomAttributes<ReferencesAttribute>().Select(r =>
+            new Reference(d.Table, d.Field.Name, EntityLoader.TableName(r.Table) ?? r.Table.Name, r.Pick, r.When, r.Key)))
+        .ToArray();
+
+    /// <summary>Arrays read element by element together.</summary>
+    public static readonly (string Table, string First, string Second)[] ParallelArrays = DeclaredFields()
+        .Select(d => (d.Table, d.Field.Name, d.Field.GetCustomAttribute<ParallelToAttribute>()?.Field))
+        .Where(p => p.Field != null).Select(p => (p.Table, p.Name, p.Field!)).ToArray();
+
+    /// <summary>Lists of fixed-shape tuples: every inner array needs at least this many numbers.</summary>
+    public static readonly (string Table, string Field, int Width)[] TupleWidths = DeclaredFields()
+        .Select(d => (d.Table, d.Field.Name, d.Field.GetCustomAttribute<TupleWidthAttribute>()?.Width ?? 0))
+        .Where(w => w.Item3 > 0).ToArray();
+
+    /// <summary>Tables whose rows are keyed by more than the id.</summary>
+    public static readonly Dictionary<string, string[]> CompositeKeys = TableTypes.Keys
+        .Select(t => (t, RowType(t).GetCustomAttribute<CompositeKeyAttribute>()?.Fields))
+        .Where(k => k.Fields != null).ToDictionary(k => k.t, k => k.Fields!.ToArray());
+
+    /// <summary>Non-key fields that rows are looked up by, so a repeat would hide a row.</summary>
+    public static readonly (string Table, string Field)[] UniqueFields = DeclaredFields()
+        .Where(d => d.Field.IsDefined(typeof(UniqueLookupAttribute))).Select(d => (d.Table, d.Field.Name)).ToArray();
 
     private static readonly Dictionary<string, IList?> Loaded = new();
 
@@ -384,26 +260,44 @@ public sealed class ContentCheckTests
     [Fact]
     public void TheStartingLootExists() => Assert.Contains(RowsOrFail("Loot").Cast<LootEntity>(), l => l.Id == 1024);
 
+    // Names in a declaration are only text where the compiler cannot check them (the row filters), and a
+    // declaration on the wrong kind of field would be read as no ids at all.
     [Fact]
-    public void EveryReferenceNamesRealTablesAndFields()
+    public void EveryDeclaredCheckNamesRealTablesAndFields()
     {
+        Assert.NotEmpty(References);
         Assert.Equal(References.Length, References.Select(r => r.ToString()).Distinct().Count());
         foreach (var r in References)
         {
-            Assert.True(TableTypes.ContainsKey(r.Table), r.ToString());
             Assert.True(TableTypes.ContainsKey(r.Target), r.ToString());
-            Assert.NotNull(RowType(r.Table).GetField(r.Field));
             Assert.NotNull(RowType(r.Target).GetField(r.TargetKey));
+            var field = RowType(r.Table).GetField(r.Field)!;
+            var isList = field.FieldType.IsGenericType;
+            Assert.True(r.Pick switch
+            {
+                ReferencePick.All => true,
+                ReferencePick.EvenIndices => field.FieldType.IsArray,
+                _ => isList,
+            }, $"{r}: {r.Pick} does not fit a {field.FieldType.Name}");
             if (r.When != null) Assert.NotNull(RowType(r.Table).GetField(ParseWhen(r.When).Field));
         }
         foreach (var (t, a, b) in ParallelArrays)
         {
-            Assert.NotNull(RowType(t).GetField(a));
-            Assert.NotNull(RowType(t).GetField(b));
+            Assert.True(Length(Activator.CreateInstance(RowType(t))!, a) >= 0, $"{t}.{a} is not an array");
+            Assert.True(Length(Activator.CreateInstance(RowType(t))!, b) >= 0, $"{t}.{b} is not an array");
         }
+        foreach (var (t, f, _) in TupleWidths)
+            Assert.True(RowType(t).GetField(f)!.FieldType.IsGenericType, $"{t}.{f} is not a list of arrays");
+        foreach (var (t, keys) in CompositeKeys)
+            Assert.All(keys, k => Assert.NotNull(RowType(t).GetField(k)));
     }
 
-    // The checker itself, on rows made here: a check that passes everything would be worthless.
+    /// <summary>The reference declared on a field, as the checks read it.</summary>
+    private static Reference Declared(string table, string field, string target) =>
+        References.Single(r => r.Table == table && r.Field == field && r.Target == target);
+
+    // The checker itself, with the declared references, on rows made here: a check that passes everything would
+    // be worthless, and a declaration that lost its row filter or its column would pass or fail the wrong rows.
     [Fact]
     public void DanglingFindsMissingIdsAndHonoursPickWhenAndTargetKey()
     {
@@ -414,20 +308,23 @@ public sealed class ContentCheckTests
         };
         var enemies = new List<EnemyEntity> { new() { Id = 10 } };
         var events = new List<EventEntity> { new() { Id = 500 } };
-        Assert.Equal([11L], Dangling(new("RpgChapterWave", "Enemies", "Enemy", When: "Type=1"), waves, enemies));
-        Assert.Empty(Dangling(new("RpgChapterWave", "Enemies", "Event", Pick.FirstOfFirst, "Type=2"), waves, events));
-        Assert.Equal([500L], Dangling(new("RpgChapterWave", "Enemies", "Event", Pick.FirstOfFirst, "Type=2"), waves, new List<EventEntity>()));
+        Assert.Equal([11L], Dangling(Declared("RpgChapterWave", "Enemies", "Enemy"), waves, enemies));
+        Assert.Empty(Dangling(Declared("RpgChapterWave", "Enemies", "Event"), waves, events));
+        Assert.Equal([500L], Dangling(Declared("RpgChapterWave", "Enemies", "Event"), waves, new List<EventEntity>()));
 
         var cells = new List<ShopDailyCellEntity> { new() { Id = 1, Cell1 = [[3, 50], [4, 50]] } };
         var pool = new List<ShopDailyPoolEntity> { new() { Id = 3, Pool = 4 } };
-        Assert.Equal([3L], Dangling(new("ShopDailyCell", "Cell1", "ShopDailyPool", Pick.Column0, TargetKey: "Pool"), cells, pool));
+        Assert.Equal([3L], Dangling(Declared("ShopDailyCell", "Cell1", "ShopDailyPool"), cells, pool));
 
         var prizes = new List<OpeningPrizeEntity> { new() { Id = 1, Reward = [7, 100, 8, 7] } };
         var items = new List<ItemEntity> { new() { Id = 7 } };
-        Assert.Equal([8L], Dangling(new("OpeningPrize", "Reward", "Item", Pick.EvenIndices), prizes, items));
+        Assert.Equal([8L], Dangling(Declared("OpeningPrize", "Reward", "Item"), prizes, items));
 
         var offers = new List<ShopDiamondEntity> { new() { Id = 1, PurchaseID = 5, limit = 0 }, new() { Id = 2, PurchaseID = 6, limit = 2 } };
-        Assert.Equal([5L], Dangling(new("ShopDiamond", "PurchaseID", "Purchase", When: "limit<=0"), offers, new List<PurchaseEntity>()));
+        Assert.Equal([5L], Dangling(Declared("ShopDiamond", "PurchaseID", "Purchase"), offers, new List<PurchaseEntity>()));
+
+        var relatedItems = new List<ItemEntity> { new() { Id = 1, Type = 6, RelatedID = 9001 }, new() { Id = 2, Type = 3, RelatedID = 9002 } };
+        Assert.Equal([9001L], Dangling(Declared("Item", "RelatedID", "Hero"), relatedItems, new List<HeroEntity>()));
     }
 
     public static List<long> Dangling(Reference r, IList rows, IList targets)
@@ -445,24 +342,24 @@ public sealed class ContentCheckTests
         return missing;
     }
 
-    private static IEnumerable<long> Ids(object? value, Pick pick)
+    private static IEnumerable<long> Ids(object? value, ReferencePick pick)
     {
         switch (value)
         {
             case null:
                 yield break;
             case Array flat when flat.Rank == 1 && flat.GetType().GetElementType()!.IsPrimitive:
-                for (var i = 0; i < flat.Length; i += pick == Pick.EvenIndices ? 2 : 1)
+                for (var i = 0; i < flat.Length; i += pick == ReferencePick.EvenIndices ? 2 : 1)
                     yield return Convert.ToInt64(flat.GetValue(i), CultureInfo.InvariantCulture);
                 break;
             case IEnumerable list:
                 foreach (Array inner in list)
                 {
-                    if (pick == Pick.All)
+                    if (pick == ReferencePick.All)
                         foreach (var v in inner) yield return Convert.ToInt64(v, CultureInfo.InvariantCulture);
                     else if (inner.Length > 0)
                         yield return Convert.ToInt64(inner.GetValue(0), CultureInfo.InvariantCulture);
-                    if (pick == Pick.FirstOfFirst) yield break;
+                    if (pick == ReferencePick.FirstOfFirst) yield break;
                 }
                 break;
             default:

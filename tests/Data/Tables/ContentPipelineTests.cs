@@ -1,5 +1,6 @@
 using Game.Data;
 
+
 namespace Tests.Data.Tables;
 
 /// <summary>The build's content step, seen from the app folder: what the repo holds is what ships.</summary>

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Engine.Hosting;
 using Engine.Logging;
+using Game.Data.Tables;
 using Game.Data;
 
 namespace Tests.Data.Tables;

@@ -1,4 +1,6 @@
+using Game.Data.Tables;
 using Game.Data;
+
 
 namespace Tests.Data.Tables;
 

@@ -1,6 +1,6 @@
 using Engine.Hosting;
 using Engine.Logging;
-using Game.Data;
+using Game.Framework.Input;
 
 namespace Tests.Data.Tasks;
 

@@ -1,8 +1,8 @@
 using Engine.Hosting;
-using Game.Data;
 using Game.Data.Activities;
-using Game.LiveOps;
+using Game.Data;
 using Game.LiveOps.Activities;
+using Game.LiveOps.BattlePass;
 
 namespace Tests.Data.Tasks;
 

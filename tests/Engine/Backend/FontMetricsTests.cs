@@ -2,7 +2,6 @@ using Engine.Backend;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Text;
-using Raylib_cs;
 
 namespace Tests.Engine.Backend;
 
@@ -23,32 +22,18 @@ public sealed class FontMetricsTests
     [Theory]
     [InlineData("DejaVuSans.ttf")]
     [InlineData("DejaVuSans-Bold.ttf")]
-    public unsafe void AdvancesAgreeWithTheRasteriser(string file)
+    public void AdvancesAgreeWithTheRasteriser(string file)
     {
         // raylib truncates its advances to whole pixels; ours are exact, so they may differ by less than one pixel.
         const int size = 64;
         var ttf = BundledFonts.Read(FontPath(file))!;
         var metrics = new RaylibFontMetrics(ttf, FontCharset.Game);
         var cps = new[] { 'A', 'W', 'i', 'ж', 'Щ', '—', '€', '×' }.Select(c => (int)c).ToArray();
-        GlyphInfo* glyphs;
-        fixed (byte* data = ttf.Data)
-        fixed (int* p = cps)
-            glyphs = Raylib.LoadFontData(data, ttf.Data.Length, size, p, cps.Length, FontType.Default);
-        try
-        {
-            // raylib sizes by ascender-to-descender height; convert that pixel size to our em size.
-            var em = size * ttf.UnitsPerEm / (float)(ttf.Ascender - ttf.Descender);
-            for (var i = 0; i < cps.Length; i++)
-            {
-                Assert.Equal(cps[i], glyphs[i].Value);
-                var ours = metrics.Advance(cps[i], em);
-                Assert.InRange(ours - glyphs[i].AdvanceX, 0f, 1f);
-            }
-        }
-        finally
-        {
-            Raylib.UnloadFontData(glyphs, cps.Length);
-        }
+        var theirs = RaylibFontMetrics.RasteriserAdvances(ttf, size, cps);
+        // raylib sizes by ascender-to-descender height; convert that pixel size to our em size.
+        var em = size * ttf.UnitsPerEm / (float)(ttf.Ascender - ttf.Descender);
+        for (var i = 0; i < cps.Length; i++)
+            Assert.InRange(metrics.Advance(cps[i], em) - theirs[i], 0f, 1f);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class ParticleEmitterTests : IDisposable
     private static ParticleEmitter Make(Action<ParticleEmitter>? configure = null)
     {
         var e = new GameObject("fx").AddComponent<ParticleEmitter>();
-        e.Random = new Random(1);
+        e.Random = RandomFactory.Create(1);
         e.Lifetime = new(0.5f, 0.5f);
         configure?.Invoke(e);
         return e;

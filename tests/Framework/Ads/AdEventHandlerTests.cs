@@ -1,4 +1,8 @@
+using Game.Framework.Ads;
+using Game.Framework.Analytics;
 using Game.Framework;
+using Game.Shell;
+
 
 namespace Tests.Framework.Ads;
 

@@ -1,4 +1,5 @@
-using Game.Framework;
+using Game.Data;
+using Game.Framework.Ads;
 using Services;
 
 namespace Tests.Framework.Ads;

@@ -1,4 +1,4 @@
-using Game.Framework;
+using Game.Framework.Ads;
 using Services;
 
 namespace Tests.Framework.Ads;

@@ -1,4 +1,6 @@
-using Game.Framework;
+using Game.Framework.Ads;
+using Game.Framework.Analytics;
+
 
 namespace Tests.Framework.Analytics;
 

@@ -1,6 +1,6 @@
 using Engine.Audio;
 using Engine.Hosting;
-using Game.Framework;
+using Game.Framework.Audio;
 
 namespace Tests.Framework.Audio;
 

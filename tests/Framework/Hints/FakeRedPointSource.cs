@@ -1,4 +1,5 @@
-using Game.Framework;
+using Game.Framework.Hints;
+
 
 namespace Tests.Framework.Hints;
 

@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
-using Game.Framework;
+using Game.Framework.Hints;
 using Game.Framework.Ui;
 
 namespace Tests.Framework.Hints;

@@ -1,5 +1,5 @@
 using Engine.Hosting;
-using Game.Framework;
+using Game.Framework.Hints;
 
 namespace Tests.Framework.Hints;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
-using Game.Framework;
+using Game.Framework.Audio;
+using Game.Framework.Input;
 using Game.Framework.Ui;
 using Tests.Engine.UI;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.UI;
-using Game.Framework;
+using Game.Framework.Lists;
 
 namespace Tests.Framework.Lists;
 

@@ -3,7 +3,7 @@ using Engine.Hosting;
 using Engine.Logging;
 using Engine.UI;
 using Game.Data;
-using Game.Framework;
+using Game.Framework.Localization;
 
 namespace Tests.Framework.Localization;
 
@@ -106,14 +106,14 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void NoSettingsStillAnnouncesReadinessAndShowsKeys()
+    public void NoSettingsStillAnnouncesReadinessAndEveryLookupGivesTheFallback()
     {
         f.Settings = null!;
         var ready = new List<(LocalizedLanguage?, bool)>();
         LocalizationManager.AddLocalizationReadyListener(ready.Add);
         try
         {
-            Assert.Equal("greet", f.Manager.GetText("greet"));
+            Assert.Equal(LocalizationManager.FallbackText, f.Manager.GetText("greet"));
             Assert.Equal([(null, false)], ready);
             Assert.Null(f.Manager.GetCurrentLanguage());
         }
@@ -124,9 +124,9 @@ public sealed class LocalizationTests : IDisposable
     [InlineData("greet", "Hallo")]
     [InlineData("only_en", "English only")] // missing in German: the English text, never a blank
     [InlineData("blank", "English blank")] // present but empty counts as missing
-    [InlineData("nowhere", "nowhere")] // missing everywhere: the key itself
-    [InlineData("", "")]
-    public void LookupsFallBackToEnglishThenToTheKey(string key, string expected)
+    [InlineData("nowhere", LocalizationManager.FallbackText)] // missing everywhere
+    [InlineData("", LocalizationManager.FallbackText)]
+    public void LookupsFallBackToEnglishThenToTheFallbackText(string key, string expected)
     {
         f.Device = "de";
         Assert.Equal(expected, f.Manager.GetText(key));
@@ -230,13 +230,26 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal(expected, label.Text);
     }
 
-    [Fact]
-    public void ApplyTextLeavesTheLabelForAnEmptyKey()
+    // A key with no text anywhere leaves a label as it was, for every way of binding it.
+    [Theory]
+    [InlineData("")]
+    [InlineData("nowhere")]
+    [InlineData("blank_everywhere")]
+    public void AKeyWithoutTextLeavesTheLabelUnchanged(string key)
     {
-        f.Device = "en";
-        var label = f.NewLabel("kept");
-        TextLocalizer.ApplyText(label, "");
-        Assert.Equal("kept", label.Text);
+        f.Files["en.xml"] = LocalizationFixture.Doc(("greet", "Hello"), ("blank_everywhere", ""));
+        f.Files["de.xml"] = LocalizationFixture.Doc(("greet", "Hallo"), ("blank_everywhere", ""));
+        f.Device = "de";
+        var plain = f.NewLabel("kept");
+        TextLocalizer.ApplyText(plain, key);
+        var formatted = f.NewLabel("kept");
+        TextLocalizer.ApplyFormattedText(formatted, key, "1", "2");
+        var bound = f.NewLabel("kept");
+        LocalizedText.Bind(bound, key);
+        var boundFormatted = f.NewLabel("kept");
+        LocalizedTextFormatted.Bind(boundFormatted, key, "1", null);
+        Assert.True(f.Manager.ChangeLanguage(f.Lang("en")));
+        Assert.Equal(["kept", "kept", "kept", "kept"], new[] { plain.Text, formatted.Text, bound.Text, boundFormatted.Text });
     }
 
     [Fact]

@@ -1,5 +1,12 @@
 using System.Text.RegularExpressions;
-using Game.Framework;
+using Game.Framework.Localization;
+using Game.Framework.Messages;
+using Game.Framework.Ads;
+using Game.Framework.Tutorial;
+using Game.Progression.Loot;
+using Game.Progression.Player;
+using Game.Shell.Profile;
+using Game.Shell.Settings;
 
 namespace Tests.Framework.Localization;
 
@@ -44,6 +51,24 @@ public sealed class ShippedTextsTests
         }
         Assert.True(en.ContainsKey(MessageModal.DefaultConfirmKey));
     }
+
+    // These keys are looked up without an English text of their own in the code: one missing from the files
+    // would leave its label blank (a key no language has looks up as nothing).
+    public static TheoryData<string> KeysShownWithoutACodeDefault =>
+    [
+        Game.Progression.Loot.GotReward.TitleKey, Game.Progression.Loot.GotReward.ClaimKey, Game.Progression.Loot.GotReward.NextKey,
+        Game.Progression.Loot.GotReward.SkipKey, Game.Progression.Loot.GotReward.RemainKey,
+        Game.Progression.Loot.LootManager.PurchaseRefusedKey, Game.Progression.Loot.LootManager.ActivityPackRefusedKey,
+        Game.Progression.Player.ProtagonistManager.DefaultNicknameKey, TutorialPieces.TapToContinueKey,
+        AdEventHandler.NoVideoTextKey, InvitationCode.TitleMessageKey, InvitationCode.InvalidKey, InvitationCode.UsedKey,
+        InvitationCode.SuccessKey, UserNicknameEditor.NoDiamondsTitleKey, UserNicknameEditor.NoDiamondsShopKey,
+        UserNicknameEditor.NoDiamondsKey, UserNicknameEditor.ToShopKey, UserNicknameEditor.InvalidKey,
+    ];
+
+    [Theory]
+    [MemberData(nameof(KeysShownWithoutACodeDefault))]
+    public void EveryKeyTheCodeShowsHasAnEnglishText(string key) =>
+        Assert.True(Texts("en").TryGetValue(key, out var text) && text.Length > 0, key);
 
     [Theory]
     [InlineData("de")]

@@ -1,8 +1,10 @@
 using Game.Data.Activities;
-using Game.Framework;
-using Game.LiveOps;
 using Game.LiveOps.Activities;
-using Key = Game.Framework.BattlePageTrans.ListItemType;
+using Key = Game.Shell.Menu.BattlePageTrans.ListItemType;
+using Game.Common;
+using Game.Framework.Hints;
+using Game.Framework.Input;
+using Game.Shell.Menu;
 
 namespace Tests.Framework.Menu;
 

@@ -5,8 +5,14 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Storage;
 using Game.Data;
+using Game.Framework.Input;
+using Game.Framework.Localization;
+using Game.Framework.Tutorial;
 using Game.Framework;
-using Game.Progression;
+using Game.Progression.Player;
+using Game.Shell.Menu;
+using Game.Shell.Player;
+using Game.Shell;
 
 namespace Tests.Framework.Menu;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine.Core;
-using Game.Framework;
-using Game.Progression;
+using Game.Data;
+using Game.Framework.Hints;
+using Game.Framework.Popups;
+using Game.Progression.Player;
+using Game.Shell.Menu;
 
 namespace Tests.Framework.Menu;
 

@@ -1,9 +1,14 @@
 using Desktop;
 using Engine.Hosting;
-using Game.Data;
-using Game.Framework;
 using Engine.Storage;
-using Game.Progression;
+using Game.Data;
+using Game.Framework.Localization;
+using Game.Framework.Popups;
+using Game.Shell.Menu;
+using Game.Shell.Player;
+using Game.Shell.Profile;
+using Game.Shell.Settings;
+using Game.Shell;
 
 namespace Tests.Framework.Menu;
 

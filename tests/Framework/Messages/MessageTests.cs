@@ -1,6 +1,7 @@
 using Engine.Core;
+using Engine.Logging;
 using Engine.UI;
-using Game.Framework;
+using Game.Framework.Messages;
 using Game.Framework.Ui;
 using Tests.Framework.Localization;
 
@@ -128,6 +129,18 @@ public sealed class MessageToastTests : IDisposable
         Assert.True(toast.IsShown);
         f.Host.StepSeconds(0.2f);
         Assert.False(toast.IsShown);
+    }
+
+    [Fact]
+    public void AKeyWithoutTextShowsNoEmptyToast()
+    {
+        toast.ShowToast("first");
+        f.Host.StepSeconds(2f);
+        using var cap = Log.Capture();
+        toast.ShowToastKey("nowhere");
+        Assert.False(toast.IsShown);
+        Assert.Equal("first", toast.txtMessageText!.Text);
+        Assert.True(cap.Contains(LogLevel.Warning, "toast with no text"));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Globalization;
-using Game.Framework;
-using Game.Progression;
+using Game.Data.Tables;
+using Game.Progression.Loot;
+using Game.Shell.Menu;
+using Game.Shell.Settings;
 using Tests.Framework.Menu;
 
 namespace Tests.Framework.Profile;
@@ -65,7 +67,7 @@ public sealed class InvitationCodeTests
     {
         using var f = new MenuFixture().Load();
         var items = new OrderedDictionary<long, int>();
-        foreach (var item in Game.Data.ItemEntities.Get()!.Rows.Take(kinds)) items[item.Id] = 1;
+        foreach (var item in Game.Data.Tables.ItemEntities.Get()!.Rows.Take(kinds)) items[item.Id] = 1;
         Assert.Equal(kinds, items.Count);
         MenuServices.ShowToast(InvitationCode.SuccessKey);
         MenuServices.ShowGotReward(items);

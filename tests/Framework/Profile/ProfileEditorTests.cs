@@ -1,6 +1,8 @@
 using System.Globalization;
-using Game.Framework;
-using Game.Progression;
+using Game.Data;
+using Game.Progression.Player;
+using Game.Shell.Menu;
+using Game.Shell.Profile;
 using Tests.Framework.Menu;
 
 namespace Tests.Framework.Profile;

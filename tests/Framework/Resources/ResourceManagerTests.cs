@@ -3,7 +3,7 @@ using Engine.Graphics;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.UI;
-using Game.Framework;
+using Game.Framework.Resources;
 using Game.Framework.Ui;
 
 namespace Tests.Framework.Resources;

@@ -1,5 +1,9 @@
-using Game.Data;
-using Game.Framework;
+using Game.Framework.Audio;
+using Game.Framework.Input;
+using Game.Framework.Popups;
+using Game.Framework.Social;
+using Game.Shell.Menu;
+using Game.Shell.Player;
 using Tests.Framework.Menu;
 
 namespace Tests.Framework.Settings;

@@ -1,6 +1,10 @@
 using Engine.Hosting;
 using Game.Data;
+using Game.Framework.Ads;
+using Game.Framework.Social;
 using Game.Framework;
+using Game.Progression;
+using Game.Shell;
 
 namespace Tests.Framework.Social;
 

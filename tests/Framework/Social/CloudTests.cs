@@ -1,5 +1,7 @@
 using Game.Data;
+using Game.Framework.Social;
 using Game.Framework;
+using Game.Shell;
 using Services;
 
 namespace Tests.Framework.Social;

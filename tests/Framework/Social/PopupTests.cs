@@ -1,4 +1,6 @@
-using Game.Framework;
+using Game.Common;
+using Game.Framework.Popups;
+using Game.Framework.Social;
 using Services;
 
 namespace Tests.Framework.Social;
@@ -54,7 +56,7 @@ public sealed class PopupTests
     public void Connect_warning_pressed_twice_checks_once_and_closes_only_when_online()
     {
         using var f = new AppFixture();
-        f.Host.Settings.SetInt(Game.Battle.LocalConnectivityProbe.OfflineKey, 1);
+        f.Host.Settings.SetInt(Game.Common.LocalConnectivityProbe.OfflineKey, 1);
         var closed = 0;
         var popup = ConnectWarning.Open(() => closed++);
         Assert.False(popup.ClosesOnBack);
@@ -65,7 +67,7 @@ public sealed class PopupTests
         Assert.False(popup.ReconnectPending);
         Assert.True(popup.IsVisible);
         // The offline switch is read at each check, so turning it off while the warning is open lets it close.
-        f.Host.Settings.SetInt(Game.Battle.LocalConnectivityProbe.OfflineKey, 0);
+        f.Host.Settings.SetInt(Game.Common.LocalConnectivityProbe.OfflineKey, 0);
         popup.OnReconnectClick();
         f.Host.StepSeconds(1f);
         Assert.False(popup.IsVisible);

@@ -2,11 +2,12 @@ using System.Collections;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Storage;
-using Game.Battle;
+using Game.Common;
 using Game.Data;
+using Game.Framework.Analytics;
 using Game.Framework;
-using Game.LiveOps;
-using Game.Progression;
+using Game.Shell.Player;
+using Game.Shell;
 
 namespace Tests.Framework.Startup;
 

@@ -1,12 +1,24 @@
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
-using Game.Battle;
+using Game.Common;
 using Game.Data;
+using Game.Framework.Analytics;
+using Game.Framework.Audio;
+using Game.Framework.Hints;
+using Game.Framework.Input;
+using Game.Framework.Localization;
+using Game.Framework.Messages;
+using Game.Framework.Popups;
+using Game.Framework.Tutorial;
+using Game.Framework.Ui;
 using Game.Framework;
-using Game.LiveOps;
 using Game.LiveOps.Activities;
+using Game.Progression.Loot;
 using Game.Progression;
+using Game.Shell.Dev;
+using Game.Shell.Player;
+using Game.Shell;
 using Services;
 
 namespace Tests.Framework.Startup;

@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
-using Game.Framework;
+using Game.Shell;
 
 namespace Tests.Framework.Startup;
 
@@ -65,7 +65,9 @@ public sealed class LoadingCoverTests : IDisposable
     {
         using var game = new BootedGame();
         game.Host.Step(3);
-        var order = global::Engine.Graphics.SceneRenderer.RootsInDrawOrder(game.Host.Scenes);
+        // The developer console alone goes over it, so it can be read while the game loads.
+        var order = global::Engine.Graphics.SceneRenderer.RootsInDrawOrder(game.Host.Scenes)
+            .Where(r => r.Name != global::Engine.Dev.DevConsole.ObjectName).ToList();
         Assert.Equal(GameBoot.CoverObject, order[^1].Name);
         Assert.True(SplashCanvas.Instance.IsShown);
     }

@@ -1,4 +1,4 @@
-using Game.Framework;
+using Game.Shell;
 using GameRunner;
 
 namespace Tests.Framework.Startup;

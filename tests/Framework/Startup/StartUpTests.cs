@@ -1,11 +1,20 @@
 using Engine.Core;
+using Engine.Dev;
 using Engine.Hosting;
 using Engine.Logging;
+using Game.Common;
+using Game.Framework.Analytics;
+using Game.Framework.Popups;
+using Game.LiveOps.Activities;
+using Game.LiveOps.BattlePass;
+using Game.LiveOps.Shop;
+using Game.Progression.Collection;
+using Game.Shell.Menu;
+using Game.Shell;
 using Game.Battle;
 using Game.Data;
 using Game.Data.Activities;
 using Game.Framework;
-using Game.LiveOps.Activities;
 
 namespace Tests.Framework.Startup;
 
@@ -58,6 +67,20 @@ public sealed class StartUpTests
         Assert.Same(controller, MainController.Instance);
         Assert.Equal(4321, BootedGame.Player.Gold);
         Assert.Equal(1, BootedGame.Player.CurrentSessionCount); // switching scenes starts no session
+    }
+
+    [Fact]
+    public void TheDeveloperConsoleIsOnFromTheStartWithNoCommandsOfTheGame()
+    {
+        using var game = new BootedGame();
+        game.StepToMenu();
+        var console = DevConsole.Of(game.Host);
+        Assert.NotNull(console);
+        Assert.False(console.IsOpen);
+        Assert.Equal(["clear", "help"], console.Commands.All.Select(c => c.Name));
+        MainController.Instance.LoadBattle();
+        game.Host.Step(2);
+        Assert.Same(console, DevConsole.Of(game.Host)); // it outlives scene switches
     }
 
     [Fact]
@@ -215,9 +238,9 @@ public sealed class DailyRefreshTests
 {
     // The start-of-game refreshes reach the menu scene's services; each reach creates the service there, which logs.
     [Theory]
-    [InlineData(nameof(Game.LiveOps.ShopManager))]
-    [InlineData(nameof(Game.LiveOps.BattlePassManager))]
-    [InlineData(nameof(Game.Progression.CollectionManager))]
+    [InlineData(nameof(Game.LiveOps.Shop.ShopManager))]
+    [InlineData(nameof(Game.LiveOps.BattlePass.BattlePassManager))]
+    [InlineData(nameof(Game.Progression.Collection.CollectionManager))]
     public void TheDailyRefreshesRunOnceAfterTheFirstMenuLoadAndNotAfterABattle(string service)
     {
         using var cap = Log.Capture();
@@ -255,11 +278,11 @@ public sealed class DailyRefreshTests
         using var cap = Log.Capture();
         using var game = new BootedGame();
         game.StepToMenu();
-        Assert.Equal(1, cap.Entries.Count(e => e.Message == $"Created single instance {nameof(Game.Progression.FeatureManager)}"));
+        Assert.Equal(1, cap.Entries.Count(e => e.Message == $"Created single instance {nameof(Game.Progression.Player.FeatureManager)}"));
         MainController.Instance.LoadBattle();
         game.Host.Step(90);
         MainController.Instance.LoadMenu();
         game.Host.Step(90);
-        Assert.Equal(2, cap.Entries.Count(e => e.Message == $"Created single instance {nameof(Game.Progression.FeatureManager)}"));
+        Assert.Equal(2, cap.Entries.Count(e => e.Message == $"Created single instance {nameof(Game.Progression.Player.FeatureManager)}"));
     }
 }

@@ -3,9 +3,9 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.UI;
-using Game.Framework;
+using Game.Data;
+using Game.Framework.Tutorial;
 using Game.Framework.Ui;
-using Game.Progression;
 
 namespace Tests.Framework.Tutorial;
 

@@ -1,9 +1,10 @@
 using Engine.Hosting;
 using Game.Data;
 using Game.Data.Activities;
-using Game.Framework;
 using Game.LiveOps.Activities;
 using Tests.Data.Activities;
+using Game.Data.Tables;
+using Game.Framework.Hints;
 
 namespace Tests.LiveOps.Activities;
 

@@ -1,8 +1,8 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Text;
-using Game.Framework;
 using Game.LiveOps.Activities;
+using Game.Framework.Localization;
 
 namespace Tests.LiveOps.Activities;
 

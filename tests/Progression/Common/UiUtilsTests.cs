@@ -4,7 +4,6 @@ using Engine.Hosting;
 using Engine.Skeleton;
 using Engine.UI;
 using Game.Framework.Ui;
-using Game.Progression;
 
 namespace Tests.Progression.Common;
 

@@ -1,5 +1,8 @@
 using Engine.Logging;
+using Game.Data.Tables;
 using Game.Data;
+using Game.Progression.Common;
+using Game.Progression.Equipment;
 using Game.Progression;
 
 namespace Tests.Progression.Equipment;

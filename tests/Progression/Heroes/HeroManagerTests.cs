@@ -1,5 +1,8 @@
-using Game.Data;
+using Game.Data.Tables;
+using Game.Progression.Common;
+using Game.Progression.Heroes;
 using Game.Progression;
+
 
 namespace Tests.Progression.Heroes;
 

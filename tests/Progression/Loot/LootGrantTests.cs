@@ -1,5 +1,8 @@
 using Engine.Logging;
+using Game.Data.Tables;
 using Game.Data;
+using Game.Progression.Loot;
+using Game.Progression.Player;
 using Game.Progression;
 using static Tests.Progression.ServicesFixture;
 

@@ -1,5 +1,6 @@
 using Engine.Logging;
-using Game.Data;
+using Game.Data.Tables;
+using Game.Progression.Loot;
 using Game.Progression;
 using static Tests.Progression.ServicesFixture;
 

@@ -1,4 +1,6 @@
-using Game.Progression;
+using Game.Common;
+using Game.Progression.Loot;
+
 
 namespace Tests.Progression.Loot;
 
@@ -6,7 +8,7 @@ public sealed class LootRandomTests : IDisposable
 {
     public LootRandomTests() => LootRandom.Seed(7);
 
-    public void Dispose() => Game.Battle.RandomUtil.Source = null!;
+    public void Dispose() => Game.Common.RandomUtil.Source = null!;
 
     [Theory]
     [InlineData(new[] { 1, 3, 0, 6 })]

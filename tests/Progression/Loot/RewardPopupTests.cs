@@ -2,9 +2,9 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
 using Engine.UI;
-using Game.Data;
+using Game.Data.Tables;
 using Game.Framework.Ui;
-using Game.Progression;
+using Game.Progression.Loot;
 
 namespace Tests.Progression.Loot;
 

@@ -1,5 +1,7 @@
 using Engine.Logging;
+using Game.Data.Tables;
 using Game.Data;
+using Game.Progression.Loot;
 using Game.Progression;
 
 namespace Tests.Progression.Loot;

@@ -1,5 +1,7 @@
 using Engine.UI;
+using Game.Data.Tables;
 using Game.Data;
+using Game.Progression.Player;
 using Game.Progression;
 
 namespace Tests.Progression.Player;

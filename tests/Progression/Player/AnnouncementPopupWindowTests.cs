@@ -1,7 +1,9 @@
 using Engine.Backend;
 using Engine.Hosting;
 using Engine.Storage;
+using Game.Data.Tables;
 using Game.Data;
+using Game.Progression.Player;
 using Game.Progression;
 using Tests.Engine.Backend;
 

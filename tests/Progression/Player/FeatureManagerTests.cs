@@ -1,5 +1,9 @@
+using Game.Battle.Chapters;
+using Game.Data.Tables;
 using Game.Data;
+using Game.Progression.Player;
 using Game.Progression;
+
 
 namespace Tests.Progression.Player;
 
@@ -35,11 +39,11 @@ public sealed class FeatureManagerTests : IDisposable
     public void LoseGameNeedsTheLastChapterLost()
     {
         f.Features(Row(FeatureType.Shop, [4], [1]));
-        Game.Battle.ChapterManager.Instance.PrevResult = 1;
+        Game.Battle.Chapters.ChapterManager.Instance.PrevResult = 1;
         f.State.LostChapterCount = 1;
         FeatureManager.Instance.CheckUnlocks();
         Assert.False(FeatureManager.Instance.IsUnlocked(FeatureType.Shop));
-        Game.Battle.ChapterManager.Instance.PrevResult = -1;
+        Game.Battle.Chapters.ChapterManager.Instance.PrevResult = -1;
         FeatureManager.Instance.CheckUnlocks();
         Assert.True(FeatureManager.Instance.IsUnlocked(FeatureType.Shop));
     }

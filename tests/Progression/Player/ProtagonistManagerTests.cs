@@ -1,6 +1,8 @@
 using Engine.Hosting;
 using Engine.Text;
+using Game.Data.Tables;
 using Game.Data;
+using Game.Progression.Player;
 using Game.Progression;
 
 namespace Tests.Progression.Player;
@@ -103,6 +105,14 @@ public sealed class ProtagonistManagerTests : IDisposable
         f.State.NicknameChangeCount = 2;
         P.ResetProtagonist();
         Assert.Equal((1, 12L, "Wanderer", 77, 2), (f.State.Level, f.State.ProtagonistHeadId, f.State.Nickname, f.State.Exp, f.State.NicknameChangeCount));
+    }
+
+    [Fact]
+    public void ADefaultNameNoLanguageHasIsNeverBlank()
+    {
+        ProgressionHooks.Localize = _ => "";
+        P.ResetProtagonist();
+        Assert.Equal(ProtagonistManager.DefaultNicknameKey, f.State.Nickname);
     }
 
     [Fact]

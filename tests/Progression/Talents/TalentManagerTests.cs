@@ -1,5 +1,8 @@
-using Game.Data;
+using Game.Data.Tables;
+using Game.Progression.Common;
+using Game.Progression.Talents;
 using Game.Progression;
+
 
 namespace Tests.Progression.Talents;
 

@@ -1,3 +1,5 @@
+using Game.Data.Tables;
+
 namespace Game.Data.Activities;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Game.Data.Tables;
+
 namespace Game.Data.Activities;
 
 /// <summary>What one board roll did: the face, the cell landed on, what it paid and, for a wheel or slot, how.</summary>

@@ -1,4 +1,5 @@
-using Game.Framework;
+using Game.Data.Tables;
+using Game.Framework.Hints;
 
 namespace Game.Data.Activities;
 

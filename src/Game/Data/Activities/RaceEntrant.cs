@@ -1,3 +1,5 @@
+using Game.Data.Tables;
+
 namespace Game.Data.Activities;
 
 /// <summary>One participant of a race match: the player (name id ≤ 0) or a generated rival.</summary>

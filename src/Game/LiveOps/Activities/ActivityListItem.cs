@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Text;
 using Engine.UI;
-using Game.Framework;
 using Game.Framework.Ui;
 using static Game.Framework.Ui.Theme;
 

@@ -1,6 +1,8 @@
 using Engine.Logging;
+using Game.Common;
 using Game.Data;
 using Game.Data.Activities;
+using Game.Data.Tables;
 
 namespace Game.LiveOps.Activities;
 

@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Text;
 using Engine.UI;
+using Game.Common;
 using Game.Data.Activities;
-using Game.Framework;
+using Game.Framework.Localization;
 using Game.Framework.Ui;
 using static Game.Framework.Ui.Theme;
 

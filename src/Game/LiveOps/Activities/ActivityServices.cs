@@ -1,8 +1,12 @@
-using Game.Battle;
+using Game.Common;
 using Game.Data;
 using Game.Data.Activities;
-using Game.Framework;
-using Game.Progression;
+using Game.Data.Tables;
+using Game.Framework.Analytics;
+using Game.Framework.Hints;
+using Game.Progression.Loot;
+using Game.Progression.Player;
+using Game.Shell.Player;
 
 namespace Game.LiveOps.Activities;
 

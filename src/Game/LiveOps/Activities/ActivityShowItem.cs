@@ -5,10 +5,9 @@ using Engine.Graphics;
 using Engine.Hosting;
 using Engine.Text;
 using Engine.UI;
-using Game.Data;
-using Game.Framework;
+using Game.Framework.Effects;
 using Game.Framework.Ui;
-using Game.Progression;
+using Game.Progression.Loot;
 using static Game.Framework.Ui.Theme;
 
 namespace Game.LiveOps.Activities;

@@ -1,0 +1,66 @@
+namespace Game.Progression.Common;
+
+/// <summary>Additive stats of one bonus source (equipment, talents, awakenings or auras); every field starts at 0.</summary>
+/// <remarks>Flat fields add to the level row's base values, rate fields to 1 plus its percent.</remarks>
+public sealed class StatBonus
+{
+    public float hpMax;
+    public float hpRate;
+    public float attack;
+    public float attackRate;
+    public float defense;
+    public float defenseRate;
+    public float twiceChance;
+    public float criticalChance;
+    public float criticalDamage;
+    public float evasion;
+    public float damageReduction;
+    public float lifeSteal;
+    public float damageReturn;
+}
+
+/// <summary>Rates of the active blessings, added to the multipliers of max health, attack and defence in battle.</summary>
+public sealed class BlessingBonus
+{
+    public float hpRate;
+    public float attackRate;
+    public float defenseRate;
+}
+
+/// <summary>Stat kinds of equipment stat rows (the Type column of the EquipStats table).</summary>
+public enum EquipStatType
+{
+    CriticalChance = 1,
+    CriticalDamage = 2,
+    DamageReturn = 12,
+    DefenseRate = 13,
+    AttackRate = 14,
+    AttackDefenseRate = 15,
+    TwiceChance = 20,
+    DamageReduction = 22,
+    Evasion = 24,
+    HpMaxRate = 25,
+    HpMaxDefenseRate = 26,
+    HpMaxAttackRate = 27,
+    LifeSteal = 30,
+    EndWaveAttackDefenseRate = 101,
+    AttackRateEachKill = 102,
+    HpMaxAttackDefenseRateAfterRogueWhite = 105,
+}
+
+/// <summary>Equipment stats that <see cref="StatBonus"/> has no field for: per kind the sums of Stat1 and Stat2.</summary>
+public sealed class SpecialStatMap : Dictionary<EquipStatType, float[]>
+{
+    public void AddStat(EquipStatType type, float stat1, float stat2)
+    {
+        if (TryGetValue(type, out var values))
+        {
+            values[0] += stat1;
+            values[1] += stat2;
+        }
+        else
+        {
+            this[type] = [stat1, stat2];
+        }
+    }
+}

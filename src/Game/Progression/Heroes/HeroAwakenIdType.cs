@@ -1,0 +1,90 @@
+namespace Game.Progression.Heroes;
+
+/// <summary>Awakening kinds: a stat option, a battle buff, or the top slot's stat plus rates.</summary>
+public enum HeroAwakenType
+{
+    Passive = 1,
+    Buff = 2,
+    Extra = 3,
+}
+
+/// <summary>Awakening rows by id: hero index x 10000 + slot level x 100 + option number.</summary>
+public enum HeroAwakenIdType : long
+{
+    CriticalHeal = 10701,
+    CriticalChance = 10702,
+    Evasion = 10703,
+    EvasionHeal = 10901,
+    ChanceExtraDamage = 10902,
+    ChanceDamageAll = 10903,
+    CriticalDamage = 11101,
+    LowHpEvasion = 11102,
+    ChanceStun = 11103,
+    LifeSteal = 11501,
+
+    HpMaxRate = 20701,
+    DefenseRate = 20702,
+    Evasion2 = 20703,
+    PoisonShield = 20901,
+    EndWaveHeal = 20902,
+    ChancePoisonHighHp = 20903,
+    ChancePoison = 21101,
+    ChancePoisonAll = 21102,
+    PoisonNearDeath = 21103,
+    AttackOther = 21501,
+
+    FreezeDeathHeal = 30701,
+    ChanceDefenceFreeze = 30702,
+    FreezeAoeFrozeDamage = 30703,
+    FreezeAoeFroze = 30901,
+    FreezeAoeAttackRate = 30902,
+    DamageReduction = 30903,
+    ChanceAttackFreezeAoe = 31101,
+    ChanceDamageReduction = 31102,
+    CriticalChance2 = 31103,
+    ChanceDefenceFreezeAoe = 31501,
+
+    StartCurrency = 40701,
+    DefenseRate2 = 40702,
+    Evasion3 = 40703,
+    CupMultiplicationNumberUp = 40901,
+    CupBallPerKill = 40902,
+    ChanceDamageAll2 = 40903,
+    KillExplosionAgain = 41101,
+    ChanceDefenceCupBall = 41102,
+    BuffPriceDiscount = 41103,
+    DamageAdditionUseCurrency = 41501,
+
+    HpMaxRatePerKill = 50701,
+    HpMaxRate2 = 50702,
+    CriticalChance3 = 50703,
+    AttackRatePerEnemy = 50901,
+    ReviveDamage = 50902,
+    LifeStealPerAttack = 50903,
+    ReviveAttackRate = 51101,
+    CriticalDamage2 = 51102,
+    DefenseRate3 = 51103,
+    ChanceLifeSteal = 51501,
+
+    ChancePierceArmor = 60701,
+    KillLowHp = 60702,
+    ChanceAttackCombo = 60703,
+    CriticalChance4 = 60901,
+    CriticalDamage3 = 60902,
+    ChanceDamageAll3 = 60903,
+    ChanceDefenceAttack = 61101,
+    HeadShotHeal = 61102,
+    EvasionPerDefence = 61103,
+    WaveDefenceDamageAddition = 61501,
+
+    DefenseRate4 = 70701,
+    DamageAdditionLowHp = 70702,
+    HpMaxRate3 = 70703,
+    NearEnemyBothDamageAddition = 70901,
+    RemoteEnemyBothDamageAddition = 70902,
+    AttackRate = 70903,
+    ChainDamageSubtraction = 71101,
+    CriticalDamage4 = 71102,
+    ChainChanceDefenceAttack = 71103,
+    ChainDamageAll = 71501,
+}

@@ -1,0 +1,85 @@
+using Engine.Core;
+using Engine.Hosting;
+using Game.Common;
+using Game.Data;
+using Game.Framework.Ads;
+using Game.Framework.Analytics;
+using Game.Framework.Popups;
+using Game.Framework.Social;
+using Game.Framework;
+using Game.Progression.Player;
+using Game.Progression;
+using Services;
+using Services.Store;
+
+namespace Game.Shell;
+
+/// <summary>
+/// Puts the app-wide services in place: the local platform stand-ins, and one persistent object carrying the ad
+/// facade with its adapters and event handler, the analytics and attribution managers, and the sign-in and cloud
+/// save. Everything lives for the whole run, so cool-downs, counters and sign-in survive scene switches.
+/// </summary>
+public static class AppServices
+{
+    public const string ObjectName = "AppServices";
+
+    /// <summary>Installs the stand-ins and creates the persistent object (once per host). The presenter draws the
+    /// ads; null picks the test-ad overlay (or nothing on a headless host).</summary>
+    public static GameObject Install(GameHost host, IAdPresenter? presenter = null)
+    {
+        var scenes = host.Scenes;
+        if (scenes.Persistent.FindRoot(ObjectName) is { } existing) return existing;
+
+        presenter ??= host.IsHeadless ? new NullAdPresenter() : new TestAdOverlay();
+        var config = AdsConfig.Load(host.DataFolder);
+        var adLog = new AdEventLog(host.DataFolder);
+        PlatformServices.Mediation = new LocalMediationService(host, config, adLog, presenter);
+        PlatformServices.SpecialMediation = new LocalSpecialMediationService(host, config, adLog, presenter);
+        // Event times follow the game's one clock.
+        PlatformServices.Analytics = new LocalAnalyticsService(host.DataFolder, () => Game.Common.TimeService.Now);
+        PlatformServices.Attribution = new AttributionStandIn(host, () => Game.Common.TimeService.Now);
+        var social = new LocalSocialPlatform(host) { InteractivePrompt = SignInDialog.Ask };
+        PlatformServices.Social = social;
+        PlatformServices.SocialNetwork = new LocalSocialNetworkKit(host, () => TimeService.Now);
+        PlatformServices.Review = new LocalReviewService(host) { ThanksPresenter = ReviewThanks.Show };
+        PlatformServices.Crash = new LocalCrashReporter(host);
+        // The store reports purchases left unacknowledged by an earlier session once it is ready, a later frame.
+        var store = new LocalStoreService(host, StoreConfig.Load(host.DataFolder), StoreCatalog.Load(StoreCatalog.DefaultPath),
+            new StoreLog(host.DataFolder), host.IsHeadless ? new NullStorePresenter() : new TestStoreOverlay());
+        PlatformServices.Store = store;
+        store.Initialize();
+
+        var go = scenes.CreatePersistent(ObjectName);
+        go.AddComponent<ExceptionHandler>();
+        go.AddComponent<LogEventManager>();
+        go.AddComponent<AttributionManager>();
+        go.AddComponent<CloudDataManager>();
+        go.AddComponent<SocialManager>();
+        go.AddComponent<SocialHandler>();
+        go.AddComponent<AdEventHandler>();
+        go.AddComponent<AdManager>();
+
+        // Remember the single instances now, so the services find each other from the first frame.
+        _ = LogEventManager.Instance;
+        _ = AttributionManager.Instance;
+        _ = CloudDataManager.Instance;
+        _ = SocialManager.Instance;
+        _ = AdEventHandler.Instance;
+        _ = AdManager.Instance;
+        GameDataProxy.CloudOffer = OfferToCloud;
+        // The progression managers send their events through the one analytics sink, and the ad counters run their
+        // milestone check once the player state is linked.
+        Game.Progression.ProgressionLinks.Analytics = new LogEventAnalyticsSink();
+        FrameworkLinks.OnlineMinute ??= () =>
+        {
+            if (Game.Progression.ProgressionLinks.State?.Invoke() != null) Game.Progression.Player.FeatureManager.Instance.ReportMilestones();
+        };
+        return go;
+    }
+
+    /// <summary>Where the player state's saves go after the local write.</summary>
+    public static void OfferToCloud(GameData record, bool force)
+    {
+        if (SocialManager.IsAlive) SocialManager.Instance.SaveToCloud(record, force);
+    }
+}

@@ -1,0 +1,307 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Logging;
+using Engine.UI;
+using Game.Common;
+using Game.Data.Tables;
+using Game.Data;
+using Game.Framework.Ads;
+using Game.Framework.Analytics;
+using Game.Framework.Audio;
+using Game.Framework.Hints;
+using Game.Framework.Input;
+using Game.Framework.Localization;
+using Game.Framework.Messages;
+using Game.Framework.Popups;
+using Game.Framework.Resources;
+using Game.Framework.Tutorial;
+using Game.Framework.Ui;
+using Game.Framework;
+using Game.LiveOps.Activities;
+using Game.Progression.Equipment;
+using Game.Progression.Heroes;
+using Game.Progression.Loot;
+using Game.Progression.Player;
+using Game.Progression.Talents;
+using Game.Progression;
+using Game.Shell.Menu;
+using Game.Shell.Player;
+
+namespace Game.Shell;
+
+/// <summary>
+/// Points every static link the services reach each other through at the real managers. Called once by the
+/// start-up, after the managers exist on the persistent object; <see cref="Disconnect"/> puts the defaults back.
+/// </summary>
+public static class GameLinks
+{
+    private static GameDataProxy? relayedProxy;
+    private static Action<Scene>? onSceneLoaded;
+    private static SceneManager? listening;
+
+    public static void Connect(SceneManager scenes)
+    {
+        // A second boot in the same process (a new host) starts from nothing of the first.
+        DetachRelay();
+        // Progression.
+        ProgressionLinks.State = () => PlayerManager.Proxy;
+        var loot = LootManager.Instance;
+        ProgressionLinks.Wallet = loot;
+        ProgressionLinks.Loot = loot;
+        ProgressionLinks.RedPoints = RedPointManager.Instance;
+        ProgressionLinks.Analytics = new LogEventAnalyticsSink();
+        ProgressionLinks.Tasks = new ReportedTaskEvents();
+        ProgressionLinks.ChapterResults = new ChapterResultRelay();
+        // Blessings keep their default: there is no blessing service yet.
+
+        ProgressionHooks.Localize = key => LocalizationManager.Instance.GetText(key);
+        ProgressionHooks.StartFeatureTutorial = feature => TutorialManager.Instance.StartFeatureGuide(feature);
+        ProgressionHooks.IsAdFree = () => ProfileManager.Instance.IsAdFree();
+        ProgressionHooks.SetAdFree = on => ProfileManager.Instance.SetAdFreeForever(on);
+        ProgressionHooks.ActivityPack = purchaseId => ActivityManager.Instance.GetPurchasePack(purchaseId);
+        ProgressionHooks.ItemCountChanged = itemId => ActivityManager.Instance.OnItemCountChanged(itemId);
+        MenuServices.ActivityIdToShow = () => (int)ActivityManager.Instance.ActivityIdToShow;
+        MenuServices.ClearActivityIdToShow = () => ActivityManager.Instance.ActivityIdToShow = 0;
+
+        UiUtils.Services = new GameUiServices();
+        // The menu's notices reach the menu shell once it exists; the popup controller's reward popup
+        // (GotReward.Current) pairs up when the menu lands.
+        GotReward.Links = new GameRewardPopupLinks();
+
+        // Tutorial and input.
+        TutorialManager.Input = new InputManagerLock();
+        TutorialManager.CurrentChapter = () => PlayerManager.Proxy.CurrentChapter;
+        TutorialCanvas.Loader = new ResourcePieceLoader();
+        HapticButton.TapNotice = _ => TutorialManager.NotifyButtonTap();
+        UIFeedback.Haptic = impact => Haptics.PlayFeedback(impact switch
+        {
+            HapticImpact.Light => FeedbackType.LightImpact,
+            HapticImpact.Medium => FeedbackType.MediumImpact,
+            _ => FeedbackType.HeavyImpact,
+        });
+
+        RedPointManager.Source = new ManagerRedPointSource();
+
+        // Sound and vibration settings live in the player state.
+        PlayerPreferences.IsMusic = () => Profile()?.IsMusic ?? true;
+        PlayerPreferences.IsSound = () => Profile()?.IsSound ?? true;
+        PlayerPreferences.MusicVolume = () => Profile()?.MusicVolume ?? 1f;
+        PlayerPreferences.SoundVolume = () => Profile()?.SoundVolume ?? 1f;
+        PlayerPreferences.IsVibration = () => Profile()?.IsVibration ?? true;
+        RelayPreferences();
+        // A cloud record brings a new proxy, and the menu reloads after it: follow the new one then.
+        listening = scenes;
+        onSceneLoaded = _ => RelayPreferences();
+        scenes.SceneLoaded += onSceneLoaded;
+
+        FrameworkLinks.PlayerState = () => ProfileManager.IsAlive ? PlayerManager.Proxy : null;
+        FrameworkLinks.UtcNow = () => TimeService.Now;
+        FrameworkLinks.GetText = key => LocalizationManager.Instance.GetText(key);
+        FrameworkLinks.ShowToast = ShowToast;
+        // The running battle stays unlinked: there is no battle driver yet.
+
+        CommonPopupController.Instance.connectWarning ??= AppPopups.Get(ConnectWarning.Build);
+    }
+
+    /// <summary>Every link back to its default (tests that boot the game more than once).</summary>
+    public static void Disconnect()
+    {
+        DetachRelay();
+        ProgressionLinks.Reset();
+        ProgressionHooks.Reset();
+        MenuServices.ActivityIdToShow = null;
+        MenuServices.ClearActivityIdToShow = null;
+        UiUtils.Services = UnlinkedUiServices.Instance;
+        GotReward.Links = UnlinkedRewardPopupLinks.Instance;
+        TutorialManager.Input = new EventSystemInputLock();
+        TutorialManager.CurrentChapter = null;
+        TutorialCanvas.Loader = null;
+        HapticButton.TapNotice = null;
+        UIFeedback.Haptic = UIFeedback.DeviceHaptic;
+        RedPointManager.Source = UnlinkedRedPointSource.Instance;
+        PlayerPreferences.Reset();
+        FrameworkLinks.Reset();
+    }
+
+    private static void DetachRelay()
+    {
+        if (listening != null && onSceneLoaded != null) listening.SceneLoaded -= onSceneLoaded;
+        listening = null;
+        onSceneLoaded = null;
+        if (relayedProxy != null) relayedProxy.Changed -= OnPreferenceChanged;
+        relayedProxy = null;
+    }
+
+    private static GameDataProxy? Profile() => ProfileManager.IsAlive ? ProfileManager.Instance.GameData : null;
+
+    // The toast lives on the app popup layer so any scene can show it.
+    private static void ShowToast(string text)
+    {
+        var layer = AppPopups.Layer();
+        MessageToast? toast = null;
+        foreach (var c in layer.Children)
+            if (c.GameObject.GetComponent<MessageToast>() is { IsDestroyed: false } found) toast = found;
+        toast ??= MessageToast.Build(layer);
+        toast.ShowToast(text);
+    }
+
+    private static void RelayPreferences()
+    {
+        var proxy = Profile();
+        if (ReferenceEquals(proxy, relayedProxy)) return;
+        var before = relayedProxy;
+        if (before != null) before.Changed -= OnPreferenceChanged;
+        relayedProxy = proxy;
+        if (proxy == null) return;
+        proxy.Changed += OnPreferenceChanged;
+        if (AudioManager.IsAlive)
+        {
+            AudioManager.Instance.SetMusicVolume(proxy.MusicVolume);
+            AudioManager.Instance.SetSoundVolume(proxy.SoundVolume);
+        }
+        if (before != null && before.IsMusic != proxy.IsMusic) PlayerPreferences.RaiseMusicSwitched(proxy.IsMusic);
+    }
+
+    private static void OnPreferenceChanged(string name, object? value)
+    {
+        switch (name)
+        {
+            case nameof(GameDataProxy.IsMusic) when value is bool on:
+                PlayerPreferences.RaiseMusicSwitched(on);
+                break;
+            case nameof(GameDataProxy.MusicVolume) when value is float v && AudioManager.IsAlive:
+                AudioManager.Instance.SetMusicVolume(v);
+                break;
+            case nameof(GameDataProxy.SoundVolume) when value is float v && AudioManager.IsAlive:
+                AudioManager.Instance.SetSoundVolume(v);
+                break;
+        }
+    }
+}
+
+/// <summary>The progression managers' task counts, reported through the one task-event entry.</summary>
+internal sealed class ReportedTaskEvents : ITaskEvents
+{
+    // The hero-level task counts a level whichever hero rose.
+    public void CountHeroLevelUp() => TaskEvents.ReportHeroLevelUp(0);
+
+    public void ReportEquipMerge(int count) => TaskEvents.ReportEquipMerged(count);
+}
+
+/// <summary>A chapter's end checks the feature unlocks and gives the activities their copy of the result.</summary>
+internal sealed class ChapterResultRelay : IChapterResultListener
+{
+    public void CheckFeatureUnlocks() => FeatureManager.Instance.CheckUnlocks();
+
+    public void SetActivityPrevResult(int result) => ActivityManager.Instance.PrevResult = result;
+}
+
+/// <summary>The tutorial's input lock is the game's input lock.</summary>
+internal sealed class InputManagerLock : ITutorialInput
+{
+    public void LockInput(bool locked)
+    {
+        if (locked) InputManager.Instance.LockInput(true);
+        else InputManager.Instance.UnlockInput();
+    }
+
+    public void UnlockInput() => InputManager.Instance.UnlockInput();
+}
+
+/// <summary>Tutorial pieces come through the resource manager like every other template.</summary>
+internal sealed class ResourcePieceLoader : ITutorialPieceLoader
+{
+    public void Load(string name, Action<ObjectTemplate?> done)
+    {
+        var resources = ResourceManager.Instance;
+        RegisterBuiltIns(resources.Store);
+        resources.LoadTemplate(name, done);
+    }
+
+    private static void RegisterBuiltIns(AssetStore store)
+    {
+        var names = new TutorialCanvas();
+        Register(store, names.tutorialMask, TutorialPieces.Mask);
+        Register(store, names.tutorialHand, TutorialPieces.Hand);
+        Register(store, names.tutorialMaskText, TutorialPieces.TextBox);
+        Register(store, names.tutorialHintText, TutorialPieces.Hint);
+    }
+
+    private static void Register(AssetStore store, string name, Func<GameObject> make)
+    {
+        if (!store.IsRegistered<ObjectTemplate>(name)) store.RegisterTemplate(name, make);
+    }
+}
+
+/// <summary>The screens' texts, sprites, sound, analytics and rewarded ads from the app services.</summary>
+internal sealed class GameUiServices : IUiServices
+{
+    public string GetText(string key) => LocalizationManager.Instance.GetText(key);
+
+    public void SetKey(Label label, string key) => LocalizedText.Bind(label, key);
+
+    public void SetFormat(Label label, string key, object? first, object? second) =>
+        LocalizedTextFormatted.Bind(label, key, first?.ToString(), second?.ToString());
+
+    // An atlas not loaded yet falls back to the kit's sprite of the same name.
+    public Sprite? GetSprite(string atlas, string sprite) =>
+        ResourceManager.Instance.GetLoadedSprite(atlas, sprite) ?? UiKit.Current.Sprite(sprite);
+
+    public void PlayOnce(string clip, float delay)
+    {
+        if (!GameSounds.Has(clip))
+        {
+            Log.Warn($"No sound named '{clip}'");
+            return;
+        }
+        var audio = AudioHandler.Instance;
+        audio.PlaySoundEffect(audio.Clip(clip), -1, delay);
+    }
+
+    public void LogEvent(string name, IReadOnlyDictionary<string, object>? parameters) =>
+        new LogEventAnalyticsSink().Send(name, parameters);
+
+    public void ShowRewardedAd(int kind, int placement, Action<bool> done) =>
+        AdManager.Instance.ShowRewardedUnit(kind, placement, done, MediationType.Common, true);
+}
+
+/// <summary>The reward popup's item rows from the loot service; cards and menu notices wait for their services.</summary>
+internal sealed class GameRewardPopupLinks : IRewardPopupLinks
+{
+    public ItemEntity? GetItem(long itemId) => LootManager.Instance.GetItem(itemId);
+
+    // No collection service yet: no cards wait.
+    public bool HasCardsToShow() => false;
+
+    public void ShowCollectedCards(Action onHidden) => onHidden();
+
+    // The menu shell is not in yet; once it is, this asks it for its next unlock notice.
+    public void ShowPendingNotices() => TutorialManager.Menu?.ShowNextUnlockNotice();
+}
+
+/// <summary>The computed hints read the hero, equipment and talent managers and the key counts; the shop,
+/// blessing and battle-pass hints stay off until those services exist.</summary>
+internal sealed class ManagerRedPointSource : IRedPointSource
+{
+    private static GameDataProxy State => PlayerManager.Proxy;
+
+    public bool IsAdBoxAvailable(bool epic) => false;
+    public int GetKeyCount(bool epic) => epic ? State.EpicKeyNumber : State.RareKeyNumber;
+    public int GetDiamondAdStep() => 0;
+    public int DiamondAdOfferCount => 0;
+    public int GetGoldAdCount() => 0;
+    public int GoldAdOfferCount => 0;
+    public bool CanLevelUpPosition(int position) => EquipManager.Instance.CanLevelUp(position, 0);
+    public bool HasMergeable() => EquipManager.Instance.GetMergeableList().Count > 0;
+    public bool CanEquipPosition(int position) => EquipManager.Instance.CanEquipAt(position);
+    public IEnumerable<long> UnlockedHeroes() => HeroManager.Instance.GetUnlockedHeroLevels().Keys.ToArray();
+    public bool CanHeroLevelUp(long heroId) => HeroManager.Instance.CanLevelUp(heroId, out _, out _);
+    public bool CanBuyTalent() => TalentManager.Instance.CanDraw(out _);
+    // Counted as running, so the blessing hint stays off.
+    public bool IsBlessingRunning(int blessing) => true;
+    public bool CanClaimDailyBox() => false;
+    public IEnumerable<BattlePassTaskView> BattlePassTasks() => [];
+    public bool HasBattlePassTier(int tier) => false;
+    public BattlePassRewardView? BattlePassRewards() => null;
+}

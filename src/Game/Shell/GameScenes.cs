@@ -1,0 +1,31 @@
+using Engine.Core;
+using Game.Framework.Ui;
+using Game.Shell.Menu;
+
+namespace Game.Shell;
+
+/// <summary>The game's three scenes, built in code.</summary>
+public static class GameScenes
+{
+    public const string First = "First";
+    public const string Menu = "Menu";
+    public const string Battle = "Battle";
+
+    public const string MenuTitle = "Menu";
+    public const string BattleTitle = "Battle";
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(First, BuildFirst);
+        scenes.Register(Menu, scene => MenuScene.Build(scene));
+        scenes.Register(Battle, _ => PlaceholderScreen.Build(BattleTitle, "Back to menu", () => MainController.Instance.LoadMenu()));
+    }
+
+    // The first scene only fills the screen behind the cover until the menu has loaded.
+    private static void BuildFirst(Scene scene)
+    {
+        var root = GameObject.CreateUI("FirstScreen");
+        root.RectTransform.Stretch();
+        UiKit.Current.Fill(root.Transform, Theme.BackgroundBottom, "backdrop");
+    }
+}
