@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.Framework.Hints;
 using Game.Framework.Lists;
 using Game.Framework.Ui;
+using Game.Data;
 
 namespace Bench;
 

@@ -21,6 +21,7 @@ public sealed record DesktopOptions
     /// <summary>Whether the game may ask the network (the connectivity check). Replays never do: they must play the
     /// same on any machine.</summary>
     public bool UsesNetwork => !OfflineOk && ReplayFile == null;
+    public DateTime? UtcStart { get; init; }
 }
 
 /// <summary>Either options to run with, or an error to print with the usage text (exit code 2).</summary>
@@ -56,7 +57,13 @@ public static class CommandLine
                                 (letters, digits, '_', '-', '.'; up to 40)
           --offline-ok          answer connectivity checks locally instead of asking the network
                                 (online unless F5 switched it; --replay implies it)
+          --utc-start TIME      the game's clock starts at this UTC time and runs with the frames
+                                (2026-12-31T23:59:50Z, 2026-12-31T23:59:50 or 2026-12-31)
         """;
+
+    /// <summary>The forms --utc-start takes; all are UTC.</summary>
+    public static readonly string[] UtcStartFormats =
+        ["yyyy-MM-dd'T'HH:mm:ss'Z'", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd'T'HH:mm'Z'", "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd"];
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
@@ -98,6 +105,12 @@ public static class CommandLine
                         return ParseResult.Fail($"--deeplink needs a short token (letters, digits, '_', '-', '.'; up to 40), not '{Echo.Of(value)}'");
                     o = o with { DeepLink = value };
                     break;
+                case "--utc-start":
+                    if (!DateTime.TryParseExact(value, UtcStartFormats, CultureInfo.InvariantCulture,
+                            DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var start))
+                        return ParseResult.Fail($"--utc-start needs a UTC time such as 2026-12-31T23:59:50Z, not '{value}'");
+                    o = o with { UtcStart = DateTime.SpecifyKind(start, DateTimeKind.Utc) };
+                    break;
                 case "--frames":
                     if (!TryPositiveInt(value, out var frames)) return ParseResult.Fail($"--frames needs a whole number above 0, not '{Echo.Of(value)}'");
                     o = o with { Frames = frames };
@@ -116,12 +129,13 @@ public static class CommandLine
         if (o.BenchFrames != null && o.Headless) return ParseResult.Fail("--bench-frames needs a window; it cannot run with --headless");
         if (o.BenchFrames != null && !o.Demo) return ParseResult.Fail("--bench-frames times the demonstration; add --demo");
         if (o.DeepLink != null && o.Demo) return ParseResult.Fail("--deeplink opens the game; it cannot run with --demo");
+        if (o.UtcStart != null && o.Demo) return ParseResult.Fail("--utc-start sets the game's clock; it cannot run with --demo");
         if (o.BenchFrames != null && o.Frames != null) return ParseResult.Fail("--bench-frames sets the frame count itself; drop --frames");
         return new ParseResult(o, null);
     }
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--frames" or "--screenshot" or "--replay" or "--shots"
-        or "--fixed-dt" or "--stats" or "--headless" or "--bench-frames" or "--demo" or "--deeplink" or "--offline-ok";
+        or "--fixed-dt" or "--stats" or "--headless" or "--bench-frames" or "--demo" or "--deeplink" or "--offline-ok" or "--utc-start";
 
     // Digits only: no sign, no spaces, no thousands separators.
     private static bool TryPositiveInt(string s, out int value)

@@ -1,5 +1,6 @@
 using Game.Framework.Ui;
 using Game.Shell;
+using Game.Shell.Dev;
 
 namespace Desktop;
 
@@ -22,9 +23,11 @@ public static class Program
         var painted = UiKit.PaintAhead();
         // Checked by the command line already; the stand-in delivers it with the conversion data.
         Services.AttributionStandIn.DeepLink = plan.Options.DeepLink;
+        // The developer clock: the device's time (or --utc-start) plus the offset the clock keys stored.
         return DesktopRun.Execute(plan, host =>
         {
             UiKit.UsePainted(host, painted);
+            DevClock.Install(host, plan.Options.UtcStart);
             GameBoot.Start(host);
         }, menuScene: GameScenes.Menu);
     }

@@ -53,7 +53,23 @@ public sealed class CommandLineTests
     public void AShortDeepLinkTokenIsTaken(string token) => Assert.Equal(token, CommandLine.Parse(["--deeplink", token]).Options!.DeepLink);
 
     [Theory]
+    [InlineData("2026-12-31T23:59:50Z", "2026-12-31T23:59:50")]
+    [InlineData("2026-12-31T23:59:50", "2026-12-31T23:59:50")]
+    [InlineData("2027-01-02T08:30Z", "2027-01-02T08:30:00")]
+    [InlineData("2026-06-01", "2026-06-01T00:00:00")]
+    public void AUtcStartIsReadAsUtc(string text, string expected)
+    {
+        var start = CommandLine.Parse(["--utc-start", text]).Options!.UtcStart!.Value;
+        Assert.Equal(DateTimeKind.Utc, start.Kind);
+        Assert.Equal(DateTime.Parse(expected, System.Globalization.CultureInfo.InvariantCulture), DateTime.SpecifyKind(start, DateTimeKind.Unspecified));
+    }
+
+    [Theory]
     [InlineData("unknown option", "--fullscreen")]
+    [InlineData("UTC time", "--utc-start", "31.12.2026")]
+    [InlineData("UTC time", "--utc-start", "2026-12-31T23:59:50+02:00")]
+    [InlineData("UTC time", "--utc-start", "tomorrow")]
+    [InlineData("cannot run with --demo", "--demo", "--utc-start", "2026-12-31")]
     [InlineData("unexpected argument", "demo")]
     [InlineData("unexpected argument", "-f", "3")]
     [InlineData("needs a value", "--frames")]

@@ -37,8 +37,9 @@ public sealed class ProgressionHooks
     public Func<string, (int Attempts, int Bought)?>? PackageAttempts { get; set; }
     /// <summary>Whether the battle-pass tier sold under this purchase id is already bought this period.</summary>
     public Func<long, bool>? BattlePassTierBought { get; set; }
-    /// <summary>The activity pack tied to a purchase id: bought count, available flag, whether its activity accepts it.</summary>
-    public Func<long, (int Bought, bool Available, bool Accepted)?>? ActivityPack { get; set; }
+    /// <summary>The activity pack tied to a purchase id: bought count, how often it may be taken (0: without limit),
+    /// available flag, whether its activity accepts it.</summary>
+    public Func<long, (int Bought, int Limit, bool Available, bool Accepted)?>? ActivityPack { get; set; }
 
     internal static GameDataProxy State => GameContext.Current.Progression.Proxy;
 

@@ -18,6 +18,7 @@ using Game.Progression.Heroes;
 using Game.Progression.Loot;
 using Game.Progression.Player;
 using Game.Progression.Talents;
+using Game.LiveOps.Activities;
 using Game.Shell.Dev;
 using Game.Shell.Menu;
 using Game.Shell.Player;
@@ -71,6 +72,7 @@ public static class GameBoot
         services.AddComponent<ProtagonistManager>();
         services.AddComponent<ChapterManager>();
         services.AddComponent<InGameManager>();
+        services.AddComponent<ActivityManager>();
         services.AddComponent<CommonPopupController>();
         services.AddComponent<DevKeys>();
 

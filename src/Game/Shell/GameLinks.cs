@@ -71,6 +71,10 @@ public static class GameLinks
             pass.AddExp(period, amount);
             return true;
         };
+        hooks.ActivityPack = purchaseId => ActivityManager.Instance.GetPurchasePack(purchaseId);
+        hooks.ItemCountChanged = itemId => ActivityManager.Instance.OnItemCountChanged(itemId);
+        MenuServices.ActivityIdToShow = () => (int)ActivityManager.Instance.ActivityIdToShow;
+        MenuServices.ClearActivityIdToShow = () => ActivityManager.Instance.ActivityIdToShow = 0;
 
         // Task events reach the battle pass and the activities.
         context.Data.TaskSink = new ManagerTaskEventSink();

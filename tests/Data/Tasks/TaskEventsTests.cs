@@ -1,3 +1,4 @@
+using Game.Progression;
 using Engine.Hosting;
 using Game.Common;
 using Game.Data;
@@ -95,13 +96,15 @@ public sealed class TaskEventsTests : HostedTest
     {
         using var host = new HeadlessHost();
         host.Scenes.CreateScene("t");
-        // Start-up registers the two managers as the receiver.
+        // Start-up registers the two managers as the receiver and links the player state they count into.
         GameContext.Current.Data.TaskSink = new ManagerTaskEventSink();
+        var state = new GameDataProxy(new GameData());
+        GameContext.Current.Progression.State = () => state;
         TaskEvents.ReportChapterPassed(Hero, true);
         TaskEvents.ReportKeyBoxOpened(1, false);
         Assert.True(BattlePassManager.IsAlive);
         Assert.True(ActivityManager.IsAlive);
-        Assert.Null(ActivityManager.Instance.GetRules((long)ActivityIDEnum.LimitedActivityChapter));
+        Assert.IsType<RaceActivityRules>(ActivityManager.Instance.GetRules((long)ActivityIDEnum.LimitedActivityChapter));
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Game.Framework.Hints;
 using Game.Framework.Ui;
+using Game.Data;
 
 namespace Tests.Framework.Hints;
 

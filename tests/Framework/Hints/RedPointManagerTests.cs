@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Game.Framework.Hints;
+using Game.Data;
 
 namespace Tests.Framework.Hints;
 

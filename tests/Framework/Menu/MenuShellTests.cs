@@ -312,7 +312,8 @@ public sealed class MenuShellTests
         Assert.False(f.Bar.tabs[3].redPointImg!.GameObject.ActiveSelf);
         var listeners = RedPointManager.ListenerCount;
         f.Menu.GameObject.SetActive(false);
-        Assert.Equal(listeners - 1, RedPointManager.ListenerCount);
+        // The menu and its battle page (for the activity icons' red points) both stop listening.
+        Assert.Equal(listeners - 2, RedPointManager.ListenerCount);
         hints.SetState(RedPointType.TalentBuy, true, false);
         Assert.False(f.Bar.tabs[4].redPointImg!.GameObject.ActiveSelf);
     }

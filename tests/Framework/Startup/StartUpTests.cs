@@ -12,6 +12,9 @@ using Game.Progression;
 using Game.Progression.Collection;
 using Game.Shell;
 using Game.Shell.Menu;
+using Game.Battle;
+using Game.Data;
+using Game.Data.Activities;
 
 namespace Tests.Framework.Startup;
 
@@ -237,7 +240,6 @@ public sealed class DailyRefreshTests
     [Theory]
     [InlineData(nameof(Game.LiveOps.Shop.ShopManager))]
     [InlineData(nameof(Game.LiveOps.BattlePass.BattlePassManager))]
-    [InlineData(nameof(Game.LiveOps.Activities.ActivityManager))]
     [InlineData(nameof(Game.Progression.Collection.CollectionManager))]
     public void TheDailyRefreshesRunOnceAfterTheFirstMenuLoadAndNotAfterABattle(string service)
     {
@@ -250,6 +252,22 @@ public sealed class DailyRefreshTests
         game.Host.Step(90);
         Assert.True(game.SceneLoaded(GameScenes.Menu));
         Assert.Equal(1, cap.Entries.Count(e => e.Message == $"Created single instance {service}"));
+    }
+
+    // The activities live on the app-wide object (a run's result must reach the menu after it), so their once-a-start
+    // refresh shows in the counted game entries instead: one per start, not one per menu load.
+    [Fact]
+    public void TheEnterGameTaskCountsOncePerStart()
+    {
+        using var game = new BootedGame();
+        game.StepToMenu();
+        MainController.Instance.LoadBattle();
+        game.Host.Step(90);
+        MainController.Instance.LoadMenu();
+        game.Host.Step(90);
+        var opening = ActivityManager.Instance.GetRules<OpeningActivityRules>(1)!;
+        var entered = opening.GetTasksOfDay(1).Single(t => t.taskType == (int)ActivityTaskType.EnterGame);
+        Assert.Equal(1, entered.progress);
     }
 
     // The menu reads the feature service for its tab locks on every entry, so it lives in each menu scene; the

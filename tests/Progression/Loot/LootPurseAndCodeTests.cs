@@ -79,7 +79,7 @@ public sealed class LootPurseAndCodeTests : IDisposable
         Assert.Equal(3, cap.Entries.Count(e => e.Message.Contains("Compensation")));
     }
 
-    public static TheoryData<int, (int, int)?, bool, (int, bool, bool)?, bool, string?> PurchaseCases => new()
+    public static TheoryData<int, (int, int)?, bool, (int, int, bool, bool)?, bool, string?> PurchaseCases => new()
     {
         { 1, null, false, null, true, null },
         { 2, (3, 2), false, null, true, null },
@@ -88,17 +88,21 @@ public sealed class LootPurseAndCodeTests : IDisposable
         { 2, null, false, null, true, null },
         { 3, null, true, null, false, LootManager.PurchaseRefusedKey },
         { 3, null, false, null, true, null },
-        { 4, null, false, (0, true, true), true, null },
-        { 4, null, false, (0, true, false), false, LootManager.ActivityPackRefusedKey },
-        { 4, null, false, (1, true, true), false, LootManager.PurchaseRefusedKey },
-        { 4, null, false, (0, false, true), false, LootManager.PurchaseRefusedKey },
+        { 4, null, false, (0, 1, true, true), true, null },
+        { 4, null, false, (0, 1, true, false), false, LootManager.ActivityPackRefusedKey },
+        { 4, null, false, (1, 1, true, true), false, LootManager.PurchaseRefusedKey },
+        { 4, null, false, (0, 1, false, true), false, LootManager.PurchaseRefusedKey },
         { 4, null, false, null, false, LootManager.PurchaseRefusedKey },
+        // A board pack sold three times a day: the second sale is allowed, the fourth is not; 0 has no limit.
+        { 4, null, false, (1, 3, true, true), true, null },
+        { 4, null, false, (3, 3, true, true), false, LootManager.PurchaseRefusedKey },
+        { 4, null, false, (9, 0, true, true), true, null },
     };
 
     [Theory]
     [MemberData(nameof(PurchaseCases))]
     public void PurchaseEligibilityFollowsTheProductKind(int rewardType, (int, int)? package, bool tierBought,
-        (int, bool, bool)? pack, bool allowed, string? key)
+        (int, int, bool, bool)? pack, bool allowed, string? key)
     {
         GameContext.Current.Hooks.PackageAttempts = _ => package;
         GameContext.Current.Hooks.BattlePassTierBought = _ => tierBought;

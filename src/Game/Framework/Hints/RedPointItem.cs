@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Tweening;
 using Game.Framework.Ui;
+using Game.Data;
 
 namespace Game.Framework.Hints;
 

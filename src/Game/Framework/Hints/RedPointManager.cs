@@ -1,5 +1,6 @@
 using Engine.Logging;
 using Game.Common;
+using Game.Data;
 
 namespace Game.Framework.Hints;
 

@@ -1,3 +1,5 @@
+using Game.Data;
+
 namespace Game.Framework.Hints;
 
 /// <summary>One hint of the tree. An inner node counts its lit children so a change costs one step per level.</summary>

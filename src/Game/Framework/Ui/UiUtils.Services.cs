@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Logging;
 using Game.Framework.Hints;
+using Game.Data;
 
 namespace Game.Framework.Ui;
 

@@ -55,7 +55,8 @@ public sealed partial class LootManager
                 return GameContext.Current.Hooks.BattlePassTierBought?.Invoke(purchase.Id) == true ? (false, PurchaseRefusedKey) : (true, null);
             case 4:
                 var pack = GameContext.Current.Hooks.ActivityPack?.Invoke(purchase.Id);
-                if (pack is not { } a || a.Bought >= 1 || !a.Available) return (false, PurchaseRefusedKey);
+                // A board pack may be sold up to its own limit; the opening's and the road's once.
+                if (pack is not { } a || (a.Limit > 0 && a.Bought >= a.Limit) || !a.Available) return (false, PurchaseRefusedKey);
                 return a.Accepted ? (true, null) : (false, ActivityPackRefusedKey);
             default:
                 return (true, null);

@@ -8,12 +8,13 @@ using Game.Framework;
 using Game.Framework.Ads;
 using Game.Framework.Popups;
 using Game.Framework.Social;
+using Game.Shell.Menu;
 
 namespace Game.Shell.Dev;
 
 /// <summary>
 /// Function keys that reach the local stand-ins from the running game: ads, the offline probe, the review prompt,
-/// the sign-in dialog and the connection warning. Listed in docs/devkeys.md.
+/// the sign-in dialog, the connection warning and the developer clock. Listed in docs/devkeys.md.
 /// </summary>
 public sealed class DevKeys : Behaviour
 {
@@ -29,16 +30,19 @@ public sealed class DevKeys : Behaviour
         var input = host.Input;
         for (var key = Key.F1; key <= Key.F8; key++)
             if (input.IsPressed(key)) Press(key);
+        // F9 belongs to the replays (ReplayPlayerKey).
+        for (var key = Key.F10; key <= Key.F12; key++)
+            if (input.IsPressed(key)) Press(key, input.ShiftHeld);
     }
 
     /// <summary>Does what the key does (also for tests and replays).</summary>
-    public void Press(Key key)
+    public void Press(Key key, bool shift = false)
     {
-        try { Run(key); }
+        try { Run(key, shift); }
         catch (Exception e) { Log.Error($"Developer key {key} failed", e); }
     }
 
-    private void Run(Key key)
+    private void Run(Key key, bool shift)
     {
         switch (key)
         {
@@ -72,7 +76,31 @@ public sealed class DevKeys : Behaviour
             case Key.F8:
                 ConnectWarning.Open();
                 break;
+            case Key.F10:
+                MoveClock(c => c.Advance(TimeSpan.FromHours(1)));
+                break;
+            case Key.F11 when shift:
+                MoveClock(c => c.SetTimeOfDay(new TimeSpan(23, 59, 50)));
+                break;
+            case Key.F11:
+                MoveClock(c => c.Advance(TimeSpan.FromDays(1)));
+                break;
+            case Key.F12:
+                MoveClock(c => c.Reset());
+                break;
         }
+    }
+
+    /// <summary>Moves the developer clock, says where it stands, and lets the battle page show the windows of then.</summary>
+    private static void MoveClock(Action<DevClock> move)
+    {
+        var host = GameHost.Current!;
+        var clock = TimeService.Clock as DevClock ?? DevClock.Install(host);
+        move(clock);
+        var text = clock.Describe();
+        Log.Info(text);
+        FrameworkLinks.SafeInvoke(GameContext.Current.Framework.ShowToast, text);
+        MenuServices.Live<MenuTrans>()?.RefreshActivityList();
     }
 
     // A short window has no room by the usual rule; the developer key shows it at the top anyway.

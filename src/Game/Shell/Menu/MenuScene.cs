@@ -6,6 +6,7 @@ using Game.Progression.Loot;
 using Game.Progression.Player;
 using Game.Shell.Profile;
 using Game.Shell.Settings;
+using Game.LiveOps.Activities;
 
 namespace Game.Shell.Menu;
 
@@ -39,6 +40,9 @@ public static class MenuScene
         var menuPopups = popupLayer.GameObject.AddComponent<MenuPopupTrans>();
         menuPopups.userInfoEditor = KitPopup.Create<UserInfoEditor>(popupLayer);
         menuPopups.userNicknameEditor = KitPopup.Create<UserNicknameEditor>(popupLayer);
+        // Until the activity screens are built, every activity opens one titled placeholder.
+        var activity = KitPopup.Create<ActivityPlaceholder>(popupLayer);
+        menuPopups.openingActivity = menuPopups.roadActivity = menuPopups.limitedActivity = menuPopups.monopoly = activity;
         // The announcements build their own layer when first shown.
         menuPopups.featureUnlock = FeatureUnlock.Popup;
         menuPopups.userUpgrade = UserUpgrade.Popup;

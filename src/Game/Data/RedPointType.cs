@@ -1,4 +1,4 @@
-namespace Game.Framework.Hints;
+namespace Game.Data;
 
 /// <summary>Every hint of the menu. A three-digit (or five-digit) value sits under the one its leading digits name.</summary>
 public enum RedPointType
