@@ -294,7 +294,8 @@ public sealed class PhysicsBody
     {
         if (Solver.BodyType != BodyType.Dynamic || Solver.IgnoreCCD || !Solver.Awake || !Solver.Enabled) return;
         var v = Solver.LinearVelocity;
-        var reach = thinnest * 0.5f;
+        // 0.8: the substep's gravity and the contact slop eat into the margin.
+        var reach = thinnest * 0.8f;
         var bullet = (v.X * v.X + v.Y * v.Y) * h * h > reach * reach;
         if (Solver.IsBullet != bullet) Solver.IsBullet = bullet;
     }
