@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using Engine.Physics;
@@ -14,7 +15,8 @@ namespace Bench.Engine;
 /// default solver and one making the module's own choices (4x solver space, 3/1 iterations, two 1/120 s substeps,
 /// no time-of-impact tests against fixed bodies). Every iteration rebuilds the scene and replays it to the same
 /// moment, so each measured step starts from the identical state: "Pouring" 1 s after release (balls among the
-/// pegs), "Piled" 4 s after (a heap on the floor, all awake).
+/// pegs), "Landing" 1.5 s after (the stream hitting the floor, the dearest moment), "Piled" 4 s after (a heap on
+/// the floor, all awake).
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(Settings))]
@@ -28,11 +30,15 @@ public class PhysicsBench
 
     private sealed class Settings : ManualConfig
     {
-        public Settings() => AddJob(Job.Default.WithLaunchCount(1).WithWarmupCount(2).WithIterationCount(25)
-            .WithInvocationCount(1).WithUnrollFactor(1));
+        public Settings()
+        {
+            AddJob(Job.Default.WithLaunchCount(1).WithWarmupCount(2).WithIterationCount(31)
+                .WithInvocationCount(1).WithUnrollFactor(1));
+            AddColumn(StatisticColumn.Median);
+        }
     }
 
-    [Params("Pouring", "Piled")]
+    [Params("Pouring", "Landing", "Piled")]
     public string State { get; set; } = "Pouring";
 
     private PhysicsWorld ours = null!;
@@ -41,7 +47,7 @@ public class PhysicsBench
     private SolverIterations defaultIterations;
     private SolverIterations sameIterations;
 
-    private int Frames => State == "Piled" ? 240 : 60;
+    private int Frames => State switch { "Piled" => 240, "Landing" => 90, _ => 60 };
 
     [IterationSetup(Target = nameof(Module))]
     public void SetUpModule()
@@ -52,6 +58,13 @@ public class PhysicsBench
 
     [IterationSetup(Target = nameof(ModuleBoardStep))]
     public void SetUpModuleBoardStep() => SetUpModule();
+
+    [IterationSetup(Target = nameof(ModuleBoardStepInTwo))]
+    public void SetUpModuleBoardStepInTwo()
+    {
+        SetUpModule();
+        ours.MaxSubstep = 0.01f;
+    }
 
     [IterationSetup(Target = nameof(BareDefaultSolver))]
     public void SetUpBareDefault()
@@ -90,6 +103,10 @@ public class PhysicsBench
     /// <summary>Our module at the board's own step of 0.02 s (three substeps).</summary>
     [Benchmark]
     public int ModuleBoardStep() => ours.Advance(0.02f);
+
+    /// <summary>The board's step with substeps of up to 0.01 s (two).</summary>
+    [Benchmark]
+    public int ModuleBoardStepInTwo() => ours.Advance(0.02f);
 
     /// <summary>The package as it comes: one Step(1/60) with 8 velocity and 3 position iterations, world units as given.</summary>
     [Benchmark]

@@ -19,7 +19,9 @@ public sealed class PhysicsBody
     private bool moving;
     private AVec moveTarget;
     private float moveAngle;
+    // Half-thickness of the thinnest collider and reach of the farthest from the origin (solver units).
     private float thinnest = float.PositiveInfinity;
+    private float bound;
     private bool sleepingAllowed = true;
 
     internal PhysicsBody(PhysicsWorld world, int id, BodyKind kind, Vector2 position, float angle)
@@ -52,6 +54,7 @@ public sealed class PhysicsBody
             if (kind == value) return;
             kind = value;
             SyncSolverType();
+            World.MarkGeometryChanged();
         }
     }
 
@@ -76,7 +79,9 @@ public sealed class PhysicsBody
         set
         {
             CheckAlive();
+            if (Solver.Enabled == value) return;
             Solver.Enabled = value;
+            if (kind != BodyKind.Dynamic) World.MarkGeometryChanged();
         }
     }
 
@@ -91,7 +96,7 @@ public sealed class PhysicsBody
         {
             CheckAlive();
             Solver.SetTransform(SolverSpace.ToSolver(value), Solver.Rotation);
-            Wake();
+            Moved();
         }
     }
 
@@ -103,7 +108,7 @@ public sealed class PhysicsBody
             CheckAlive();
             var p = Solver.Position;
             Solver.SetTransform(ref p, value);
-            Wake();
+            Moved();
         }
     }
 
@@ -171,7 +176,7 @@ public sealed class PhysicsBody
         {
             Position = SolverSpace.ToSolver(offset),
         };
-        return Add(shape, ColliderShape.Circle, radius);
+        return Add(shape, ColliderShape.Circle, radius, offset.Length() + radius);
     }
 
     /// <summary>A box of <paramref name="size"/> centred at <paramref name="offset"/>, turned by <paramref name="angle"/> radians.</summary>
@@ -182,7 +187,7 @@ public sealed class PhysicsBody
         var h = size / 2f;
         Span<Vector2> corners = stackalloc Vector2[] { new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y) };
         var shape = new PolygonShape(Transformed(corners, offset, angle), SolverSpace.DensityToSolver(PhysicsCollider.DefaultDensity));
-        return Add(shape, ColliderShape.Box, MathF.Min(h.X, h.Y));
+        return Add(shape, ColliderShape.Box, MathF.Min(h.X, h.Y), offset.Length() + h.Length());
     }
 
     /// <summary>A convex polygon of 3 to 8 points in body space, in either winding.</summary>
@@ -190,14 +195,14 @@ public sealed class PhysicsBody
     {
         var inner = PolygonCheck.InnerRadius(points);
         var shape = new PolygonShape(Transformed(points, Vector2.Zero, 0f), SolverSpace.DensityToSolver(PhysicsCollider.DefaultDensity));
-        return Add(shape, ColliderShape.Polygon, inner);
+        return Add(shape, ColliderShape.Polygon, inner, FarthestOf(points));
     }
 
     /// <summary>A two-sided segment with no thickness.</summary>
     public PhysicsCollider AddEdge(Vector2 start, Vector2 end)
     {
         if (Vector2.DistanceSquared(start, end) < PolygonCheck.MinEdge * PolygonCheck.MinEdge) throw new ArgumentException("An edge needs two distinct points.");
-        return Add(new EdgeShape(SolverSpace.ToSolver(start), SolverSpace.ToSolver(end)), ColliderShape.Edge, 0f);
+        return Add(new EdgeShape(SolverSpace.ToSolver(start), SolverSpace.ToSolver(end)), ColliderShape.Edge, 0f, MathF.Max(start.Length(), end.Length()));
     }
 
     /// <summary>Connected segments through <paramref name="points"/>; with <paramref name="loop"/> the last joins the first. One collider, one contact per touching body.</summary>
@@ -207,7 +212,7 @@ public sealed class PhysicsBody
         for (var i = 1; i < points.Length; i++)
             if (Vector2.DistanceSquared(points[i - 1], points[i]) < PolygonCheck.MinEdge * PolygonCheck.MinEdge)
                 throw new ArgumentException("Neighbouring chain points must be distinct.");
-        return Add(new ChainShape(Transformed(points, Vector2.Zero, 0f), loop), ColliderShape.Chain, 0f);
+        return Add(new ChainShape(Transformed(points, Vector2.Zero, 0f), loop), ColliderShape.Chain, 0f, FarthestOf(points));
     }
 
     /// <summary>
@@ -219,7 +224,7 @@ public sealed class PhysicsBody
         if (!(size.X > 0f) || !(size.Y > 0f) || float.IsInfinity(size.X) || float.IsInfinity(size.Y))
             throw new ArgumentOutOfRangeException(nameof(size), size, "A capsule needs a positive width and height.");
         var (shape, densityFactor) = CapsuleShape.Create(size, offset, angle, PhysicsCollider.DefaultDensity);
-        return Add(shape, ColliderShape.Capsule, MathF.Min(size.X, size.Y) / 2f, densityFactor);
+        return Add(shape, ColliderShape.Capsule, MathF.Min(size.X, size.Y) / 2f, offset.Length() + MathF.Max(size.X, size.Y) / 2f, densityFactor);
     }
 
     public void RemoveCollider(PhysicsCollider collider)
@@ -228,8 +233,9 @@ public sealed class PhysicsBody
         if (!ReferenceEquals(collider.Body, this) || !colliders.Remove(collider)) throw new ArgumentException("The collider is not on this body.", nameof(collider));
         Solver.Remove(collider.Fixture);
         collider.MarkRemoved();
-        RecomputeThinnest();
+        RecomputeExtents();
         SyncSolverType();
+        World.MarkGeometryChanged();
     }
 
     /// <summary>
@@ -264,6 +270,7 @@ public sealed class PhysicsBody
         moving = false;
         foreach (var c in colliders) c.MarkRemoved();
         World.OnBodyDestroyed(this);
+        World.MarkGeometryChanged();
     }
 
     internal bool IsTriggerKinematic => kind == BodyKind.Kinematic && colliders.Count > 0 && colliders.TrueForAll(c => c.IsTrigger);
@@ -290,13 +297,14 @@ public sealed class PhysicsBody
         ApplyKindFlags();
     }
 
+    /// <summary>A bullet for this substep only if it could slip through a thin fixed shape (see <see cref="PhysicsWorld"/>).</summary>
     internal void ChooseContinuous(float h)
     {
         if (Solver.BodyType != BodyType.Dynamic || Solver.IgnoreCCD || !Solver.Awake || !Solver.Enabled) return;
         var v = Solver.LinearVelocity;
-        // 0.8: the substep's gravity and the contact slop eat into the margin.
-        var reach = thinnest * 0.8f;
-        var bullet = (v.X * v.X + v.Y * v.Y) * h * h > reach * reach;
+        var reach = MathF.Sqrt(v.X * v.X + v.Y * v.Y) * h;
+        var bullet = reach > 0.8f * thinnest && HasSolidCollider()
+                     && World.SweepMeetsThinShape(this, Solver.Position, new AVec(v.X * h, v.Y * h), reach, bound, thinnest);
         if (Solver.IsBullet != bullet) Solver.IsBullet = bullet;
     }
 
@@ -322,22 +330,36 @@ public sealed class PhysicsBody
         Solver.AngularVelocity = 0f;
     }
 
-    private PhysicsCollider Add(Shape shape, ColliderShape kindOfShape, float thickness, float densityFactor = 1f)
+    /// <summary>Adds the shape; <paramref name="thickness"/> is its half-thickness, <paramref name="reach"/> its farthest point from the body's origin.</summary>
+    private PhysicsCollider Add(Shape shape, ColliderShape kindOfShape, float thickness, float reach, float densityFactor = 1f)
     {
         CheckAlive();
         var fixture = Solver.CreateFixture(shape);
-        var collider = new PhysicsCollider(this, World.NextColliderId(), kindOfShape, fixture, thickness, densityFactor);
+        var collider = new PhysicsCollider(this, World.NextColliderId(), kindOfShape, fixture, thickness, reach, densityFactor);
         colliders.Add(collider);
         collider.RefreshFilter();
-        thinnest = MathF.Min(thinnest, SolverSpace.ToSolver(MathF.Max(thickness, 0.001f)));
+        RecomputeExtents();
         SyncSolverType();
+        World.MarkGeometryChanged();
         return collider;
     }
 
-    private void RecomputeThinnest()
+    private void RecomputeExtents()
     {
         thinnest = float.PositiveInfinity;
-        foreach (var c in colliders) thinnest = MathF.Min(thinnest, SolverSpace.ToSolver(MathF.Max(c.Thickness, 0.001f)));
+        bound = 0f;
+        foreach (var c in colliders)
+        {
+            thinnest = MathF.Min(thinnest, c.SolverThickness);
+            bound = MathF.Max(bound, c.SolverReach);
+        }
+    }
+
+    private bool HasSolidCollider()
+    {
+        foreach (var c in colliders)
+            if (c.Enabled && !c.IsTrigger) return true;
+        return false;
     }
 
     private void ApplyKindFlags()
@@ -350,9 +372,17 @@ public sealed class PhysicsBody
         Solver.SleepingAllowed = !triggerKinematic && sleepingAllowed;
     }
 
-    private void Wake()
+    private void Moved()
     {
         if (kind != BodyKind.Static && Solver.Enabled) Solver.Awake = true;
+        if (kind != BodyKind.Dynamic) World.MarkGeometryChanged();
+    }
+
+    private static float FarthestOf(ReadOnlySpan<Vector2> points)
+    {
+        var far = 0f;
+        foreach (var p in points) far = MathF.Max(far, p.Length());
+        return far;
     }
 
     private static Vertices Transformed(ReadOnlySpan<Vector2> points, Vector2 offset, float angle)

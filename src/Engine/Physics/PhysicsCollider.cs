@@ -20,14 +20,16 @@ public sealed class PhysicsCollider
     // Capsules keep their true mass by a denser core (see CapsuleShape).
     private readonly float densityFactor;
 
-    internal PhysicsCollider(PhysicsBody body, int id, ColliderShape shape, Fixture fixture, float thickness, float densityFactor)
+    internal PhysicsCollider(PhysicsBody body, int id, ColliderShape shape, Fixture fixture, float thickness, float reach, float densityFactor)
     {
         this.densityFactor = densityFactor;
+        // Edges have no thickness; a hair keeps the sweep test's comparisons strict.
+        SolverThickness = SolverSpace.ToSolver(MathF.Max(thickness, 0.001f));
+        SolverReach = SolverSpace.ToSolver(reach);
         Body = body;
         Id = id;
         Shape = shape;
         Fixture = fixture;
-        Thickness = thickness;
         fixture.Tag = this;
     }
 
@@ -55,6 +57,7 @@ public sealed class PhysicsCollider
             if (enabled == value) return;
             enabled = value;
             RefreshFilter();
+            Body.World.MarkGeometryChanged();
         }
     }
 
@@ -68,6 +71,7 @@ public sealed class PhysicsCollider
             if (Fixture.IsSensor == value) return;
             Fixture.IsSensor = value;
             Body.SyncSolverType();
+            Body.World.MarkGeometryChanged();
         }
     }
 
@@ -123,7 +127,10 @@ public sealed class PhysicsCollider
         remove => ended -= value;
     }
 
-    internal float Thickness { get; }
+    /// <summary>Half-thickness and farthest point from the body's origin, in solver units.</summary>
+    internal float SolverThickness { get; }
+
+    internal float SolverReach { get; }
 
     internal bool IsChain => Shape == ColliderShape.Chain;
 
@@ -184,7 +191,11 @@ public sealed class PhysicsCollider
         Fixture.CollidesWith = enabled ? (Category)Body.World.MaskOf(layer) : Category.None;
     }
 
-    internal void MarkRemoved() => IsRemoved = true;
+    internal void MarkRemoved()
+    {
+        IsRemoved = true;
+        Body.World.MarkGeometryChanged();
+    }
 
     private void CheckAlive()
     {

@@ -221,15 +221,4 @@ public sealed partial class PhysicsWorld
         foreach (var body in activeMoves) body.FinishMove();
         activeMoves.Clear();
     }
-
-    /// <summary>
-    /// Continuous collision only where it is needed: a dynamic body becomes a bullet for the substep in which it would
-    /// cover most of its own half-thickness (a ball its radius), the least that lets a thin edge slip between two
-    /// substeps. Slower bodies and all static and kinematic ones skip the time-of-impact pass, which would otherwise
-    /// test every ball resting on a wall each substep, and a bullet's pass costs a scan of all contacts.
-    /// </summary>
-    private void ChooseContinuous(float h)
-    {
-        foreach (var body in bodies) body.ChooseContinuous(h);
-    }
 }

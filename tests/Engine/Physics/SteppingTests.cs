@@ -88,4 +88,56 @@ public sealed class SteppingTests
         var surface = 1f + MathF.Tan(0.3f) * ball.Position.X;
         Assert.True(ball.Position.Y > surface, $"the ball went through, at {ball.Position}");
     }
+
+    [Theory]
+    [InlineData("added")]
+    [InlineData("moved")]
+    [InlineData("switched on")]
+    [InlineData("made solid")]
+    public void AThinWallThatAppearsMidwayIsGuardedToo(string how)
+    {
+        // The world has run (and sorted out which shapes need guarding) before the wall turns up in the ball's path.
+        var world = new PhysicsWorld { Gravity = Vector2.Zero };
+        PhysicsBody? wall = null;
+        if (how != "added")
+        {
+            wall = world.CreateBody(BodyKind.Static, new Vector2(0f, how == "moved" ? 50f : 0f));
+            var c = wall.AddEdge(new Vector2(-2f, 0f), new Vector2(2f, 0f));
+            if (how == "switched on") wall.Enabled = false;
+            if (how == "made solid") c.IsTrigger = true;
+        }
+        for (var i = 0; i < 5; i++) world.Advance(0.02f);
+        switch (how)
+        {
+            case "added": world.CreateBody(BodyKind.Static, Vector2.Zero).AddEdge(new Vector2(-2f, 0f), new Vector2(2f, 0f)); break;
+            case "moved": wall!.Position = Vector2.Zero; break;
+            case "switched on": wall!.Enabled = true; break;
+            case "made solid": wall!.Colliders[0].IsTrigger = false; break;
+        }
+        var ball = world.CreateBody(BodyKind.Dynamic, new Vector2(0f, 0.93f));
+        ball.AddCircle(Scenes.BallRadius);
+        ball.LinearVelocity = new Vector2(0f, -60f);
+
+        world.Advance(0.48f);
+
+        Assert.True(ball.Position.Y > 0f, $"the ball went through, at y = {ball.Position.Y}");
+    }
+
+    [Fact]
+    public void AMovingThinKinematicPlankIsGuarded()
+    {
+        var world = new PhysicsWorld { Gravity = Vector2.Zero };
+        var plank = world.CreateBody(BodyKind.Kinematic, new Vector2(5f, 0f));
+        plank.AddBox(new Vector2(4f, 0.02f));
+        plank.LinearVelocity = new Vector2(-10f, 0f);
+        for (var i = 0; i < 25; i++) world.Advance(0.02f);
+        plank.LinearVelocity = Vector2.Zero;
+        var ball = world.CreateBody(BodyKind.Dynamic, new Vector2(0f, 0.93f));
+        ball.AddCircle(Scenes.BallRadius);
+        ball.LinearVelocity = new Vector2(0f, -60f);
+
+        world.Advance(0.48f);
+
+        Assert.True(ball.Position.Y > 0f, $"the ball went through, at y = {ball.Position.Y}");
+    }
 }
