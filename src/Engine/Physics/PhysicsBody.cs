@@ -95,6 +95,7 @@ public sealed class PhysicsBody
         set
         {
             CheckAlive();
+            CheckFinite(value);
             Solver.SetTransform(SolverSpace.ToSolver(value), Solver.Rotation);
             Moved();
         }
@@ -106,6 +107,7 @@ public sealed class PhysicsBody
         set
         {
             CheckAlive();
+            CheckFinite(value);
             var p = Solver.Position;
             Solver.SetTransform(ref p, value);
             Moved();
@@ -119,6 +121,7 @@ public sealed class PhysicsBody
         set
         {
             CheckAlive();
+            CheckFinite(value);
             if (kind == BodyKind.Static) return;
             Solver.LinearVelocity = SolverSpace.ToSolver(value);
         }
@@ -131,6 +134,7 @@ public sealed class PhysicsBody
         set
         {
             CheckAlive();
+            CheckFinite(value);
             if (kind == BodyKind.Static) return;
             Solver.AngularVelocity = value;
         }
@@ -149,7 +153,7 @@ public sealed class PhysicsBody
 
     public bool SleepingAllowed
     {
-        get => Solver.SleepingAllowed;
+        get => sleepingAllowed;
         set
         {
             CheckAlive();
@@ -172,6 +176,7 @@ public sealed class PhysicsBody
     public PhysicsCollider AddCircle(float radius, Vector2 offset = default)
     {
         if (!(radius > 0f) || float.IsInfinity(radius)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "A circle needs a positive radius.");
+        CheckFinite(offset);
         var shape = new CircleShape(SolverSpace.ToSolver(radius), SolverSpace.DensityToSolver(PhysicsCollider.DefaultDensity))
         {
             Position = SolverSpace.ToSolver(offset),
@@ -184,6 +189,8 @@ public sealed class PhysicsBody
     {
         if (!(size.X > 0f) || !(size.Y > 0f) || float.IsInfinity(size.X) || float.IsInfinity(size.Y))
             throw new ArgumentOutOfRangeException(nameof(size), size, "A box needs a positive width and height.");
+        CheckFinite(offset);
+        CheckFinite(angle);
         var h = size / 2f;
         Span<Vector2> corners = stackalloc Vector2[] { new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y) };
         var shape = new PolygonShape(Transformed(corners, offset, angle), SolverSpace.DensityToSolver(PhysicsCollider.DefaultDensity));
@@ -201,6 +208,8 @@ public sealed class PhysicsBody
     /// <summary>A two-sided segment with no thickness.</summary>
     public PhysicsCollider AddEdge(Vector2 start, Vector2 end)
     {
+        CheckFinite(start);
+        CheckFinite(end);
         if (Vector2.DistanceSquared(start, end) < PolygonCheck.MinEdge * PolygonCheck.MinEdge) throw new ArgumentException("An edge needs two distinct points.");
         return Add(new EdgeShape(SolverSpace.ToSolver(start), SolverSpace.ToSolver(end)), ColliderShape.Edge, 0f, MathF.Max(start.Length(), end.Length()));
     }
@@ -209,6 +218,7 @@ public sealed class PhysicsBody
     public PhysicsCollider AddChain(ReadOnlySpan<Vector2> points, bool loop = false)
     {
         if (points.Length < (loop ? 3 : 2)) throw new ArgumentException(loop ? "A loop needs at least three points." : "A chain needs at least two points.");
+        foreach (var p in points) CheckFinite(p);
         for (var i = 1; i < points.Length; i++)
             if (Vector2.DistanceSquared(points[i - 1], points[i]) < PolygonCheck.MinEdge * PolygonCheck.MinEdge)
                 throw new ArgumentException("Neighbouring chain points must be distinct.");
@@ -223,6 +233,8 @@ public sealed class PhysicsBody
     {
         if (!(size.X > 0f) || !(size.Y > 0f) || float.IsInfinity(size.X) || float.IsInfinity(size.Y))
             throw new ArgumentOutOfRangeException(nameof(size), size, "A capsule needs a positive width and height.");
+        CheckFinite(offset);
+        CheckFinite(angle);
         var (shape, densityFactor) = CapsuleShape.Create(size, offset, angle, PhysicsCollider.DefaultDensity);
         return Add(shape, ColliderShape.Capsule, MathF.Min(size.X, size.Y) / 2f, offset.Length() + MathF.Max(size.X, size.Y) / 2f, densityFactor);
     }
@@ -246,6 +258,8 @@ public sealed class PhysicsBody
     public void MoveTo(Vector2 position, float angle)
     {
         CheckAlive();
+        CheckFinite(position);
+        CheckFinite(angle);
         if (kind != BodyKind.Kinematic) throw new InvalidOperationException("Only kinematic bodies are moved by position; set the velocity of a dynamic body.");
         moving = true;
         moveTarget = SolverSpace.ToSolver(position);
@@ -274,6 +288,17 @@ public sealed class PhysicsBody
     }
 
     internal bool IsTriggerKinematic => kind == BodyKind.Kinematic && colliders.Count > 0 && colliders.TrueForAll(c => c.IsTrigger);
+
+    /// <summary>One NaN in the solver spreads to everything that touches it: refuse it at the door.</summary>
+    internal static void CheckFinite(Vector2 v)
+    {
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y)) throw new ArgumentException($"Not a finite vector: {v}.");
+    }
+
+    internal static void CheckFinite(float f)
+    {
+        if (!float.IsFinite(f)) throw new ArgumentException($"Not a finite number: {f}.");
+    }
 
     internal void CheckAlive()
     {
@@ -319,6 +344,14 @@ public sealed class PhysicsBody
         var p = Solver.Position;
         Solver.LinearVelocity = new AVec((moveTarget.X - p.X) / seconds, (moveTarget.Y - p.Y) / seconds);
         Solver.AngularVelocity = (moveAngle - Solver.Rotation) / seconds;
+    }
+
+    internal void StopMove()
+    {
+        if (!moving || IsDestroyed) return;
+        moving = false;
+        Solver.LinearVelocity = AVec.Zero;
+        Solver.AngularVelocity = 0f;
     }
 
     internal void FinishMove()

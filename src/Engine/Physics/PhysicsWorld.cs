@@ -53,7 +53,11 @@ public sealed partial class PhysicsWorld
     public Vector2 Gravity
     {
         get => SolverSpace.FromSolver(Solver.Gravity);
-        set => Solver.Gravity = SolverSpace.ToSolver(value);
+        set
+        {
+            PhysicsBody.CheckFinite(value);
+            Solver.Gravity = SolverSpace.ToSolver(value);
+        }
     }
 
     /// <summary>Longest substep <see cref="Advance"/> takes; a call is cut into equal substeps no longer than this.</summary>
@@ -95,6 +99,9 @@ public sealed partial class PhysicsWorld
 
     public PhysicsBody CreateBody(BodyKind kind, Vector2 position, float angle = 0f)
     {
+        PhysicsBody.CheckFinite(position);
+        PhysicsBody.CheckFinite(angle);
+        if (!Enum.IsDefined(kind)) throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
         var body = new PhysicsBody(this, nextBodyId++, kind, position, angle);
         bodies.Add(body);
         return body;
@@ -132,6 +139,9 @@ public sealed partial class PhysicsWorld
         }
         finally
         {
+            // Only left over when a handler threw: the interrupted moves stop where they are.
+            foreach (var body in activeMoves) body.StopMove();
+            activeMoves.Clear();
             IsStepping = false;
         }
     }
@@ -172,6 +182,7 @@ public sealed partial class PhysicsWorld
     {
         body.CheckAlive();
         other?.CheckAlive();
+        PhysicsBody.CheckFinite(worldAnchor);
         if (body.World != this || (other != null && other.World != this)) throw new ArgumentException("Both bodies must belong to this world.");
         if (ReferenceEquals(body, other)) throw new ArgumentException("A body cannot be hinged to itself.");
         ground ??= Solver.CreateBody(nkast.Aether.Physics2D.Common.Vector2.Zero, 0f, BodyType.Static);

@@ -99,4 +99,22 @@ public sealed class BodyTests
         // It is a real kinematic body again: the ball's weight does not move it.
         Assert.Equal(new Vector2(0f, 1f), gate.Position);
     }
+
+    [Fact]
+    public void NotANumberIsRefusedBeforeItReachesTheSolver()
+    {
+        var world = new PhysicsWorld();
+        var ball = world.CreateBody(BodyKind.Dynamic, Vector2.One);
+        ball.AddCircle(Scenes.BallRadius);
+        var nan = new Vector2(float.NaN, 0f);
+
+        Assert.Throws<ArgumentException>(() => ball.Position = nan);
+        Assert.Throws<ArgumentException>(() => ball.LinearVelocity = new Vector2(0f, float.PositiveInfinity));
+        Assert.Throws<ArgumentException>(() => ball.AngularVelocity = float.NaN);
+        Assert.Throws<ArgumentException>(() => world.Gravity = nan);
+        Assert.Throws<ArgumentException>(() => world.CreateBody(BodyKind.Dynamic, nan));
+        Assert.Throws<ArgumentException>(() => ball.AddEdge(nan, Vector2.Zero));
+        world.Advance(0.1f);
+        Assert.True(float.IsFinite(ball.Position.Y));
+    }
 }

@@ -110,4 +110,25 @@ public sealed class KinematicTests
         world.Advance(0.02f);
         Assert.Equal(new Vector2(5f, 5f), bullet.Position);
     }
+
+    [Fact]
+    public void AHandlerThatThrowsLeavesNoBulletFlyingOn()
+    {
+        var world = new PhysicsWorld { Gravity = Vector2.Zero };
+        var wall = world.CreateBody(BodyKind.Static, new Vector2(0f, 1f)).AddBox(new Vector2(1f, 0.1f));
+        wall.IsTrigger = true;
+        var bullet = Bullet(world, new Vector2(0f, 0.5f));
+        wall.ContactBegan += (_, _) => throw new InvalidOperationException("game bug");
+        world.Advance(0.02f);
+
+        // Across the wall in one Advance: the contact is reported at a substep on the way, before the target.
+        bullet.MoveTo(new Vector2(0f, 1.5f));
+        Assert.Throws<InvalidOperationException>(() => world.Advance(0.1f));
+        Assert.True(bullet.Position.Y < 1.5f);
+        var stoppedAt = bullet.Position;
+        world.Advance(0.5f);
+
+        Assert.Equal(stoppedAt, bullet.Position);
+        Assert.Equal(Vector2.Zero, bullet.LinearVelocity);
+    }
 }
