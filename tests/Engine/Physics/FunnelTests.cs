@@ -61,4 +61,30 @@ public sealed class FunnelTests
             Assert.True(BitConverter.SingleToInt32Bits(first.Positions[i]) == BitConverter.SingleToInt32Bits(second.Positions[i]),
                 $"value {i} differs: {first.Positions[i]:R} vs {second.Positions[i]:R}");
     }
+
+    [Fact]
+    public void HandlersThatSwitchBallsOffKeepTheRunRepeatable()
+    {
+        static (List<int> Order, float[] Positions) Run()
+        {
+            var world = new PhysicsWorld();
+            var collector = Scenes.Funnel(world);
+            var balls = Scenes.Balls(world, 150, bottom: 7f, seed: 3);
+            var order = new List<int>();
+            collector.ContactBegan += (_, other) =>
+            {
+                order.Add(other.Body.Id);
+                other.Body.Enabled = false;
+            };
+            for (var i = 0; i < 150; i++) world.Advance(0.02f);
+            return (order, balls.SelectMany(b => new[] { b.Position.X, b.Position.Y }).ToArray());
+        }
+
+        var first = Run();
+        var second = Run();
+
+        Assert.InRange(first.Order.Count, 20, 149);
+        Assert.Equal(first.Order, second.Order);
+        Assert.Equal(first.Positions.Select(BitConverter.SingleToInt32Bits), second.Positions.Select(BitConverter.SingleToInt32Bits));
+    }
 }
