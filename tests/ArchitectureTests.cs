@@ -8,6 +8,8 @@ public sealed class ArchitectureTests
 {
     private const string RaylibAssembly = "Raylib-cs";
     private const string BackendNamespace = "Engine.Backend";
+    private const string PhysicsAssembly = "Aether.Physics2D";
+    private const string PhysicsNamespace = "Engine.Physics";
 
     private static readonly Dictionary<short, OpCode> OpCodesByValue = typeof(OpCodes)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
@@ -38,6 +40,46 @@ public sealed class ArchitectureTests
         Assert.True(offences.Count == 0, "Raylib used outside " + BackendNamespace + ":\n" + string.Join("\n", offences.Take(40)));
     }
 
+    [Theory]
+    [InlineData("Game")]
+    [InlineData("Services")]
+    [InlineData("Desktop")]
+    public void OnlyTheEngineReferencesThePhysicsPackage(string assembly)
+    {
+        var refs = Assembly.Load(assembly).GetReferencedAssemblies().Select(a => a.Name);
+        Assert.DoesNotContain(PhysicsAssembly, refs);
+    }
+
+    [Theory]
+    [InlineData("Engine")]
+    [InlineData("Services")]
+    [InlineData("Game")]
+    [InlineData("Desktop")]
+    public void NoTypeOutsideThePhysicsModuleUsesThePhysicsPackage(string assembly)
+    {
+        var offences = Scan(Assembly.Load(assembly), t => !InNamespace(t, PhysicsNamespace), IsPhysicsPackage);
+        Assert.True(offences.Count == 0, "The physics package used outside " + PhysicsNamespace + ":\n" + string.Join("\n", offences.Take(40)));
+    }
+
+    [Fact]
+    public void TheScanFindsSignaturesAndCallsThatUseThePhysicsPackage()
+    {
+        var offences = Scan(typeof(ArchitectureTests).Assembly, t => t.DeclaringType == typeof(ArchitectureTests), IsPhysicsPackage);
+        Assert.Contains(offences, o => o.Contains(nameof(PhysicsOffender.World)));
+        Assert.Contains(offences, o => o.Contains(nameof(PhysicsOffender.Step)) && o.Contains("Step"));
+        Assert.Contains(offences, o => o.Contains(nameof(PhysicsOffender.Bodies)));
+        Assert.DoesNotContain(offences, o => o.StartsWith(typeof(Offender).FullName + ":", StringComparison.Ordinal));
+        // The module itself is seen using it, so the exclusion is what keeps the real scan clean.
+        Assert.NotEmpty(Scan(Assembly.Load("Engine"), t => InNamespace(t, PhysicsNamespace), IsPhysicsPackage));
+    }
+
+    private static class PhysicsOffender
+    {
+        public static nkast.Aether.Physics2D.Dynamics.World? World = null;
+        public static void Step(object world) => ((nkast.Aether.Physics2D.Dynamics.World)world).Step(0.01f);
+        public static object Bodies() => new List<nkast.Aether.Physics2D.Dynamics.Body>();
+    }
+
     [Fact]
     public void TheScanFindsSignaturesAndCallsThatUseTheLibrary()
     {
@@ -58,10 +100,24 @@ public sealed class ArchitectureTests
     }
 #pragma warning restore RS0030
 
-    private static bool InBackend(Type t)
+    private static bool InBackend(Type t) => InNamespace(t, BackendNamespace);
+
+    private static bool InNamespace(Type t, string name)
     {
         var ns = t.Namespace ?? "";
-        return ns == BackendNamespace || ns.StartsWith(BackendNamespace + ".", StringComparison.Ordinal);
+        return ns == name || ns.StartsWith(name + ".", StringComparison.Ordinal);
+    }
+
+    private static List<string> Scan(Assembly assembly, Func<Type, bool> include, Func<Type, bool> forbidden) =>
+        ScanReferences(assembly, include, forbidden);
+
+    private static bool IsPhysicsPackage(Type t)
+    {
+        if (t.HasElementType) return IsPhysicsPackage(t.GetElementType()!);
+        if (t.IsGenericParameter) return false;
+        var ns = t.Namespace ?? "";
+        if (t.Assembly.GetName().Name == PhysicsAssembly || ns.StartsWith("nkast.Aether.Physics2D", StringComparison.Ordinal)) return true;
+        return t.IsGenericType && t.GetGenericArguments().Any(IsPhysicsPackage);
     }
 
     private static List<string> Scan(Assembly assembly, Func<Type, bool> include) => ScanReferences(assembly, include, IsRaylib);
