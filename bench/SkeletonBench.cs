@@ -20,7 +20,7 @@ public class SkeletonBench
     [GlobalSetup]
     public void Setup()
     {
-        asset = HumanoidRig.Build(new HumanoidOptions { Weapon = WeaponKind.Sword, Hat = true }, new SizeOnlyTextureFactory());
+        asset = HumanoidRig.Build(new CharacterLook { Weapon = WeaponKind.Sword, Hat = true }, new SizeOnlyTextureFactory());
         skeleton = new Skeleton(asset.Data);
         state = new AnimationState(asset.Data) { DefaultMix = 0.2f };
         state.SetAnimation(0, "walk", true);
