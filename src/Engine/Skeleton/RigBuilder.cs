@@ -61,10 +61,12 @@ internal sealed class AnimationBuilder
         return this;
     }
 
-    public AnimationBuilder Colors(string slot, params (float T, Color C)[] keys)
+    public AnimationBuilder Colors(string slot, params (float T, Color C)[] keys) => Colors(slot, Curve.Linear, keys);
+
+    public AnimationBuilder Colors(string slot, Curve curve, params (float T, Color C)[] keys)
     {
         var tl = new ColorTimeline(Slot(slot), keys.Length);
-        for (var i = 0; i < keys.Length; i++) tl.Set(i, keys[i].T, keys[i].C, Curve.Linear);
+        for (var i = 0; i < keys.Length; i++) tl.Set(i, keys[i].T, keys[i].C, curve);
         timelines.Add(tl);
         return this;
     }
