@@ -55,6 +55,19 @@ public class SkeletonBench
         skeleton.UpdateWorldTransform();
     }
 
+    /// <summary>Painting and rigging one armoured humanoid with every animation and four skins (done once per look at load).</summary>
+    [Benchmark]
+    public SkeletonAsset BuildArmouredHumanoid() => CharacterRig.Build(new CharacterLook
+    {
+        Weapon = WeaponKind.Sword, Armour = ArmourPieces.All, Cape = true, Horns = true,
+    }, new SizeOnlyTextureFactory());
+
+    [Benchmark]
+    public SkeletonAsset BuildQuadruped() => CharacterRig.Build(new CharacterLook { Kind = BodyKind.Quadruped, Tail = true }, new SizeOnlyTextureFactory());
+
+    [Benchmark]
+    public SkeletonAsset BuildSplashEffect() => EffectRig.Build(new EffectLook { Kind = EffectKind.Splash }, new SizeOnlyTextureFactory());
+
     [Benchmark]
     public void Particles500Step() => emitter.Simulate(1f / 60f);
 
