@@ -20,7 +20,7 @@ public class SkeletonBench
     [GlobalSetup]
     public void Setup()
     {
-        asset = HumanoidRig.Build(new HumanoidOptions { Weapon = WeaponKind.Sword, Hat = true }, new SizeOnlyTextureFactory());
+        asset = HumanoidRig.Build(new CharacterLook { Weapon = WeaponKind.Sword, Hat = true }, new SizeOnlyTextureFactory());
         skeleton = new Skeleton(asset.Data);
         state = new AnimationState(asset.Data) { DefaultMix = 0.2f };
         state.SetAnimation(0, "walk", true);
@@ -54,6 +54,19 @@ public class SkeletonBench
         state.Apply(skeleton);
         skeleton.UpdateWorldTransform();
     }
+
+    /// <summary>Painting and rigging one armoured humanoid with every animation and four skins (done once per look at load).</summary>
+    [Benchmark]
+    public SkeletonAsset BuildArmouredHumanoid() => CharacterRig.Build(new CharacterLook
+    {
+        Weapon = WeaponKind.Sword, Armour = ArmourPieces.All, Cape = true, Horns = true,
+    }, new SizeOnlyTextureFactory());
+
+    [Benchmark]
+    public SkeletonAsset BuildQuadruped() => CharacterRig.Build(new CharacterLook { Kind = BodyKind.Quadruped, Tail = true }, new SizeOnlyTextureFactory());
+
+    [Benchmark]
+    public SkeletonAsset BuildSplashEffect() => EffectRig.Build(new EffectLook { Kind = EffectKind.Splash }, new SizeOnlyTextureFactory());
 
     [Benchmark]
     public void Particles500Step() => emitter.Simulate(1f / 60f);

@@ -45,9 +45,9 @@ public static class DemoScene
     {
         var textures = new DeferredTextures();
         var atlas = UiArt.Paint().Build(textures);
-        var hero = HumanoidRig.Build(new HumanoidOptions
+        var hero = HumanoidRig.Build(new CharacterLook
         {
-            Name = "demo_hero", Height = 250, Weapon = WeaponKind.Sword, Body = Color.Hex("#2C74D8"), Accent = Gold, Hat = true,
+            Name = "demo_hero", Scale = 250f / 260f, Weapon = WeaponKind.Sword, Body = Color.Hex("#2C74D8"), Accent = Gold, Hat = true,
         }, textures);
         var click = Synth.RenderPcm(new Tone
         {
@@ -67,6 +67,7 @@ public static class DemoScene
             a.Textures.Upload(host.Textures);
             Build(host, a);
         });
+        RigGallery.Register(host, assets);
         host.Scenes.LoadSceneNow(Name);
     }
 
@@ -94,6 +95,7 @@ public static class DemoScene
         var root = GameObject.CreateUI("DemoCanvas");
         root.AddComponent<Canvas>();
         var parts = root.AddComponent<DemoParts>();
+        root.AddComponent<GalleryKey>();
         var canvas = root.RectTransform;
         canvas.Stretch();
         ui.Picture(canvas, "backdrop").RectTransform.Stretch();

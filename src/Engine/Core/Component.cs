@@ -33,6 +33,15 @@ public abstract class Component
     public override string ToString() => $"{Name} ({GetType().Name})";
 }
 
+/// <summary>
+/// A mutable value a component owns (a listener list): a copy made by <see cref="GameObject.Instantiate"/> gets its
+/// own one, starting as a copy of the template's, instead of sharing the template's.
+/// </summary>
+public interface ICopiedPerInstance
+{
+    object CopyForInstance();
+}
+
 /// <summary>A component with the lifecycle: Awake, OnEnable, Start (before its first Update), Update, LateUpdate, OnDisable, OnDestroy.</summary>
 /// <remarks>
 /// Order: <c>Awake</c> runs when the component is added to an active object (or when the object first becomes

@@ -305,13 +305,15 @@ public sealed class GameObject
             var list = new List<FieldInfo>();
             for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(GameObject)) list.Add(f);
+                    if (typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(GameObject)
+                        || typeof(ICopiedPerInstance).IsAssignableFrom(f.FieldType)) list.Add(f);
             RefFields[type] = fields = list.ToArray();
         }
         foreach (var f in fields)
         {
             var v = f.GetValue(dst);
-            if (v != null && map.TryGet(v, out var copy)) f.SetValue(dst, copy);
+            if (v is ICopiedPerInstance own) f.SetValue(dst, own.CopyForInstance());
+            else if (v != null && map.TryGet(v, out var copy)) f.SetValue(dst, copy);
         }
     }
 

@@ -102,6 +102,13 @@ public abstract class Tween
     public static ValueTween<float> ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration) =>
         new(() => getter().Alpha, a => setter(getter().WithAlpha(a)), endAlpha, duration);
 
+    /// <summary>Shakes a position around its value at the start of play and ends exactly there (see
+    /// <see cref="ShakeTween"/>). Strength is the largest offset per axis, vibrato the swings per second,
+    /// randomness (0-180 degrees) how far each swing may turn off the straight line; a seed makes it repeatable.</summary>
+    public static ShakeTween Shake(Func<Vector2> getter, Action<Vector2> setter, float duration, Vector2 strength, int vibrato = 10,
+        float randomness = 90f, bool fadeOut = true, bool snapping = false, int? seed = null) =>
+        new(getter, setter, duration, strength, vibrato, randomness, fadeOut, snapping, seed);
+
     public static TweenSequence NewSequence() => new();
 
     /// <summary>Runs the action once after the given seconds; kill the returned tween to cancel it.</summary>

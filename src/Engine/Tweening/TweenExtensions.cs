@@ -39,6 +39,16 @@ public static class TweenExtensions
     public static ValueTween<float> TweenAnchorPosY(this RectTransform t, float to, float duration) =>
         Tween.To(() => t.AnchoredPosition.Y, y => t.AnchoredPosition.Y = y, to, duration).SetTarget(t);
 
+    /// <summary>Shakes the local position and puts it back where it was (see <see cref="Tween.Shake"/>).</summary>
+    public static ShakeTween TweenShakeLocalPosition(this Transform t, float duration, float strength, int vibrato = 10,
+        float randomness = 90f, bool fadeOut = true, bool snapping = false, int? seed = null) =>
+        Tween.Shake(() => t.LocalPosition, v => t.LocalPosition = v, duration, new Vector2(strength), vibrato, randomness, fadeOut, snapping, seed).SetTarget(t);
+
+    /// <summary>Shakes the anchored position and puts it back where it was (see <see cref="Tween.Shake"/>).</summary>
+    public static ShakeTween TweenShakeAnchorPos(this RectTransform t, float duration, float strength, int vibrato = 10,
+        float randomness = 90f, bool fadeOut = true, bool snapping = false, int? seed = null) =>
+        Tween.Shake(() => t.AnchoredPosition, v => t.AnchoredPosition = v, duration, new Vector2(strength), vibrato, randomness, fadeOut, snapping, seed).SetTarget(t);
+
     /// <summary>Tweens sizeDelta.</summary>
     public static ValueTween<Vector2> TweenSize(this RectTransform t, Vector2 to, float duration) =>
         Tween.To(() => t.SizeDelta, v => t.SizeDelta = v, to, duration).SetTarget(t);

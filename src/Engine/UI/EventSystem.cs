@@ -396,10 +396,18 @@ public sealed class InvertedMask : Graphic
     }
 }
 
-/// <summary>A list of listeners, like a serialised UI event: AddListener, RemoveListener, Invoke.</summary>
-public sealed class UIEvent
+/// <summary>Listeners of one interface event: AddListener, RemoveListener, Invoke. A copied component gets its own list, starting with the template's
+/// listeners, so adding to one copy never reaches the others.</summary>
+public sealed class UIEvent : ICopiedPerInstance
 {
     private readonly List<Action> listeners = new();
+
+    object ICopiedPerInstance.CopyForInstance()
+    {
+        var copy = new UIEvent();
+        copy.listeners.AddRange(listeners);
+        return copy;
+    }
 
     public void AddListener(Action a) => listeners.Add(a);
     public void RemoveListener(Action a) => listeners.Remove(a);
@@ -413,9 +421,17 @@ public sealed class UIEvent
     }
 }
 
-public sealed class UIEvent<T>
+/// <summary>Listeners of one interface event with a value; copied per instance like <see cref="UIEvent"/>.</summary>
+public sealed class UIEvent<T> : ICopiedPerInstance
 {
     private readonly List<Action<T>> listeners = new();
+
+    object ICopiedPerInstance.CopyForInstance()
+    {
+        var copy = new UIEvent<T>();
+        copy.listeners.AddRange(listeners);
+        return copy;
+    }
 
     public void AddListener(Action<T> a) => listeners.Add(a);
     public void RemoveListener(Action<T> a) => listeners.Remove(a);

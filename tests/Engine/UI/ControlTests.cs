@@ -326,3 +326,31 @@ public sealed class ToggleAndSliderTests : IDisposable
         Assert.Equal(["aTrue", "aFalse", "bTrue"], changes);
     }
 }
+
+public sealed class CopiedButtonTests : IDisposable
+{
+    private readonly UiTestKit kit = new();
+
+    public void Dispose() => kit.Dispose();
+
+    [Fact]
+    public void EachCopyOfAButtonHasItsOwnListenersStartingWithTheTemplates()
+    {
+        var template = UiTestKit.Box("template", 0, 0, 100, 100);
+        template.AddComponent<Image>();
+        var calls = new List<string>();
+        template.AddComponent<Button>().OnClick.AddListener(() => calls.Add("template"));
+        var a = GameObject.Instantiate(template);
+        var b = GameObject.Instantiate(template);
+        b.RectTransform.AnchoredPosition += new Vector2(200, 0);
+        a.GetComponent<Button>()!.OnClick.AddListener(() => calls.Add("a"));
+        b.GetComponent<Button>()!.OnClick.AddListener(() => calls.Add("b"));
+        template.SetActive(false);
+        kit.Tap(new Vector2(50, 50));
+        Assert.Equal(["template", "a"], calls);
+        calls.Clear();
+        kit.Tap(new Vector2(250, 50));
+        Assert.Equal(["template", "b"], calls);
+        Assert.Equal(1, template.GetComponent<Button>()!.OnClick.Count);
+    }
+}

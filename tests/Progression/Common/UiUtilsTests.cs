@@ -287,7 +287,7 @@ public sealed class UiUtilsSkeletonTests : IDisposable
 
     private SkeletonAnimator Blob()
     {
-        var asset = BlobRig.Build(new BlobOptions(), host.Textures);
+        var asset = BlobRig.Build(new CharacterLook { Kind = BodyKind.Blob }, host.Textures);
         var a = new GameObject("blob").AddComponent<SkeletonAnimator>();
         a.Setup(asset.Data, asset.Atlas);
         return a;
