@@ -8,6 +8,11 @@ public sealed class ActivityManager : SingletonBehaviour<ActivityManager>
     /// <summary>The last chapter run's result as the activities read it (1 won, -1 lost, 0 none yet).</summary>
     public int PrevResult { get; set; }
 
+    /// <summary>Applies the activity task progress a finished run collected. Nothing is collected yet, so nothing is applied.</summary>
+    public void DeliverRunTaskEvents()
+    {
+    }
+
     /// <summary>One task event: the amount of a task type and its parameters (may be empty).</summary>
     public void RaiseTaskEvent(ActivityTaskType type, int amount, long[] parameters)
     {

@@ -5,6 +5,11 @@ namespace Game.LiveOps;
 /// <summary>The battle pass: periods, levels, rewards and tasks. So far only the task-event entry exists.</summary>
 public sealed class BattlePassManager : SingletonBehaviour<BattlePassManager>
 {
+    /// <summary>Applies the battle-pass task progress a finished run collected. Nothing is collected yet, so nothing is applied.</summary>
+    public void DeliverRunTaskEvents()
+    {
+    }
+
     /// <summary>One task event: the amount of a task type, with the hero id as the one parameter for the by-hero types.</summary>
     public void RaiseTaskEvent(BattlePassTaskType type, int amount, long[] parameters)
     {

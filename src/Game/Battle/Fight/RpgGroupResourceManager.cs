@@ -1,0 +1,141 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Hosting;
+using Game.Battle.Scene;
+using Game.Data;
+using Game.Framework;
+
+namespace Game.Battle.Fight;
+
+/// <summary>
+/// The backgrounds of each chapter group, by the group's image id: scrolling ground bands and static skies (one
+/// per background index the chapters use), the cup board's backdrop and the two trim sprites. The pictures are
+/// painted on worker threads the first time they are asked for and then kept, so the one instance lives on the
+/// persistent object.
+/// </summary>
+public sealed class RpgGroupResourceManager : SingletonBehaviour<RpgGroupResourceManager>
+{
+    public sealed class Group
+    {
+        public long id;
+        public string[] scrollBg = [];
+        public string[] staticBg = [];
+        public string cupBg = "";
+        public string dividerName = "";
+        public string borderName = "";
+    }
+
+    public Group[] groups = [];
+
+    /// <summary>The pictures of the last request.</summary>
+    public GroupResources? loaded;
+
+    /// <summary>Loads of the last request still in flight.</summary>
+    public int pending;
+
+    private readonly Dictionary<string, Task<ImageBuffer>> painting = new();
+    private readonly List<(Task Task, Action Then)> waiting = new();
+
+    protected override void Awake()
+    {
+        if (Transform.Parent == null) SceneManager.Current?.MakePersistent(GameObject);
+        var chapters = RpgChapterEntities.Get()?.Rows ?? [];
+        var variants = Math.Max(1, chapters.Count == 0 ? 1 : chapters.Max(c => Math.Max(c.ScrollBgIndex, c.StaticBgIndex)) + 1);
+        var imageIds = (RpgChapterGroupEntities.Get()?.Rows ?? []).Select(g => g.ImageId).Distinct().ToList();
+        groups = imageIds.Select(id => new Group
+        {
+            id = id,
+            scrollBg = Enumerable.Range(0, variants).Select(i => $"bg/{id}/scroll/{i}").ToArray(),
+            staticBg = Enumerable.Range(0, variants).Select(i => $"bg/{id}/static/{i}").ToArray(),
+            cupBg = $"bg/{id}/cup",
+            dividerName = BattleArt.DividerName(id),
+            borderName = BattleArt.BorderName(id),
+        }).ToArray();
+    }
+
+    protected override void Update()
+    {
+        for (var i = waiting.Count - 1; i >= 0; i--)
+        {
+            if (!waiting[i].Task.IsCompleted) continue;
+            var then = waiting[i].Then;
+            waiting.RemoveAt(i);
+            then();
+        }
+    }
+
+    /// <summary>
+    /// The group's pictures for the two background indices; none at once when no group has the id or the battle
+    /// scene is not the one loaded. An index outside the group's pictures leaves that picture empty.
+    /// </summary>
+    public void LoadGroup(long imageId, int scrollIndex, int staticIndex, Action<GroupResources?> onLoaded)
+    {
+        var group = Array.Find(groups, g => g.id == imageId);
+        var inBattle = MainController.IsAlive && MainController.Instance.CurrentStatus == MainController.Status.Game;
+        if (group == null || !inBattle)
+        {
+            onLoaded(null);
+            return;
+        }
+        var result = new GroupResources();
+        loaded = result;
+        var request = new Request();
+        if (scrollIndex >= 0 && scrollIndex < group.scrollBg.Length)
+            LoadTexture(request, group.scrollBg[scrollIndex], () => GroupArt.PaintScroll(imageId, scrollIndex), t => result.scrollTexture = t);
+        if (staticIndex >= 0 && staticIndex < group.staticBg.Length)
+            LoadTexture(request, group.staticBg[staticIndex], () => GroupArt.PaintStatic(imageId, staticIndex), t => result.staticTexture = t);
+        LoadTexture(request, group.cupBg, () => GroupArt.PaintCup(imageId), t => result.cupTexture = t);
+        _ = BattleArt.Current; // registers the trim atlas
+        LoadSprite(request, group.dividerName, s => result.dividerSprite = s);
+        LoadSprite(request, group.borderName, s => result.borderSprite = s);
+        StartRoutine(Deliver(request, result, onLoaded));
+    }
+
+    private sealed class Request
+    {
+        public int Pending;
+    }
+
+    private IEnumerator Deliver(Request request, GroupResources result, Action<GroupResources?> onLoaded)
+    {
+        yield return null;
+        while (request.Pending > 0)
+        {
+            pending = request.Pending;
+            yield return null;
+        }
+        pending = 0;
+        onLoaded(result);
+    }
+
+    private void LoadTexture(Request request, string reference, Func<ImageBuffer> paint, Action<Texture?> store)
+    {
+        request.Pending++;
+        var resources = ResourceManager.Instance;
+        if (!painting.TryGetValue(reference, out var task))
+        {
+            painting[reference] = task = Task.Run(paint);
+            var textures = (GameHost.Current ?? throw new InvalidOperationException("No host is running.")).Textures;
+            // Asked for only once the painting is done, so the upload on the main thread never waits for it.
+            resources.Store.Register(reference, () => task.IsCompletedSuccessfully ? textures.Create(reference, task.Result) : null);
+        }
+        void Fetch() => resources.LoadTexture(reference, t =>
+        {
+            store(t);
+            request.Pending--;
+        });
+        if (task.IsCompleted) Fetch();
+        else waiting.Add((task, Fetch));
+    }
+
+    private static void LoadSprite(Request request, string name, Action<Sprite?> store)
+    {
+        request.Pending++;
+        ResourceManager.Instance.LoadSprite(BattleArt.AtlasAddress, name, s =>
+        {
+            store(s);
+            request.Pending--;
+        });
+    }
+}

@@ -1,0 +1,21 @@
+using Game.Battle.Buffs;
+using Game.Battle.Ending;
+using Game.Battle.MiniGames;
+using Game.Battle.Pause;
+using Game.Data;
+using Game.Framework;
+
+namespace Game.Battle.Scene;
+
+/// <summary>The battle scene's popups.</summary>
+public sealed class GamePopupTrans : SingletonBehaviour<GamePopupTrans>
+{
+    public RogueChoosePanel? rogueChoosePanel;
+    public MiniGamePanel? miniGamePanel;
+    public GameOver? loseGame;
+    public GameOver? winGame;
+    public ReviveGame? reviveGame;
+    public PauseGame? pauseGame;
+    public PopupBase? aidHero;
+    public TrySpeedUpDetail? trySpeedUpDetail;
+}
