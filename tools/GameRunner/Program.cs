@@ -1,6 +1,7 @@
 using Engine.Backend;
 using Engine.Hosting;
 using Game.Data;
+using Game.Battle.Run;
 using Game.Framework;
 
 namespace GameRunner;
@@ -32,17 +33,21 @@ public static class Program
         var options = new HostOptions { AppName = "cup-and-blade", Title = "Cup & Blade", DataFolder = o.DataDir, FixedDelta = o.FixedDelta };
         using GameHost host = o.Headless ? new HeadlessHost(options) : new RaylibHost(options);
         var frame = 0;
+        var report = o.RunReport ? new RunReport(o.Autoplay, Console.Out) : null;
         host.FrameEnded += () =>
         {
             frame++;
             foreach (var (at, file) in o.Shots)
                 if (at == frame && host is RaylibHost window && !window.SaveScreenshot(file))
                     Console.Error.WriteLine($"screenshot {file} failed");
-            if (o.BattleAt.Contains(frame)) MainController.Instance.EnterBattle();
+            if (o.BattleAt.Contains(frame)) BattleLauncher.StartSelectedChapter();
+            if (o.ResumeAt.Contains(frame) && !BattleLauncher.ResumeStoredRun()) Console.WriteLine("no stored run to resume");
+            report?.OnFrame();
             if (o.MenuAt.Contains(frame)) MainController.Instance.LoadMenu();
             if (o.Churn > 0 && frame % o.Churn == 0) Churn(host);
         };
         GameBoot.Start(host);
+        if (o.GameSeed is { } seed) Game.Battle.RandomUtil.Seed(seed);
         host.Run(o.Frames);
         return 0;
     }

@@ -17,6 +17,16 @@ public sealed class RunOptions
     public readonly List<int> BattleAt = new();
     public readonly List<int> MenuAt = new();
 
+    /// <summary>Frames on which the stored run is continued.</summary>
+    public readonly List<int> ResumeAt = new();
+
+    /// <summary>Print the run's save points and its end; with autoplay also tap away its popups.</summary>
+    public bool RunReport;
+    public bool Autoplay;
+
+    /// <summary>Seeds the game's shared chance, so a run draws the same way each time.</summary>
+    public int? GameSeed;
+
     /// <summary>Kill-and-restart cycles to run instead of the game.</summary>
     public int? Soak;
     public int Seed = 1;
@@ -28,6 +38,8 @@ public sealed class RunOptions
         {
             var name = args[i];
             if (name == "--headless") { o.Headless = true; continue; }
+            if (name == "--run-report") { o.RunReport = true; continue; }
+            if (name == "--autoplay") { o.Autoplay = o.RunReport = true; continue; }
             if (i + 1 >= args.Count) return (null, $"option '{name}' needs a value");
             var value = args[++i];
             switch (name)
@@ -39,6 +51,8 @@ public sealed class RunOptions
                 case "--seed": if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed)) return Bad(name, value); break;
                 case "--battle-at": if (!PositiveInt(value, out var b)) return Bad(name, value); o.BattleAt.Add(b); break;
                 case "--menu-at": if (!PositiveInt(value, out var m)) return Bad(name, value); o.MenuAt.Add(m); break;
+                case "--resume-at": if (!PositiveInt(value, out var r)) return Bad(name, value); o.ResumeAt.Add(r); break;
+                case "--game-seed": if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var gs)) return Bad(name, value); o.GameSeed = gs; break;
                 case "--fixed-dt":
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0 && dt <= 1)) return Bad(name, value);
                     o.FixedDelta = dt;

@@ -55,10 +55,14 @@ public static class GameBoot
         services.AddComponent<ProtagonistManager>();
         services.AddComponent<ChapterManager>();
         services.AddComponent<InGameManager>();
+        // The run record outlives the switch from the menu into the battle; the backgrounds are painted ahead.
+        services.AddComponent<Game.Battle.Run.GameChapterDataManager>();
+        services.AddComponent<Game.Battle.Fight.RpgGroupResourceManager>();
         services.AddComponent<CommonPopupController>();
         services.AddComponent<DevKeys>();
 
         GameLinks.Connect(scenes);
+        Game.Battle.Run.BattleServices.Connect();
 
         BuildCover(scenes);
         scenes.LoadSceneNow(GameScenes.First);

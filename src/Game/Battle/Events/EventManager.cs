@@ -29,6 +29,7 @@ public sealed class EventManager : SingletonBehaviour<EventManager>
 
     protected override void Awake()
     {
+        _ = Instance;
         foreach (var r in EventEntities.Get()?.Rows ?? []) events.TryAdd(r.Id, r);
         foreach (var r in EventTemplateEntities.Get()?.Rows ?? []) templates.TryAdd(r.Id, r);
         foreach (var r in EventBuffsEntities.Get()?.Rows ?? []) buffs.TryAdd(r.Id, r);

@@ -13,6 +13,8 @@ internal sealed class FieldFigure
 {
     public const float BarWidth = 150, BarHeight = 26;
 
+    public static readonly Engine.Core.Color EnemyBarTint = Engine.Core.Color.Hex("#FF7A6E");
+
     public FieldFigure(GameObject root, EnemyEntity? row, float height)
     {
         Root = root;
@@ -22,6 +24,7 @@ internal sealed class FieldFigure
         var barRt = Framework.Ui.UiKit.Node("hp", root.Transform);
         barRt.Place(Anchor.Center, new Vector2(0, -height - 28), new Vector2(BarWidth, BarHeight));
         Bar = BarTrans.Build(barRt, "hp_bar", withLabel: false);
+        if (row != null && Bar.Fill?.GetComponent<Engine.UI.Image>() is { } fill) fill.Color = EnemyBarTint;
     }
 
     public GameObject Root { get; }
@@ -39,6 +42,7 @@ internal sealed class FieldFigure
     /// <summary>Plays an animation once and goes back to idle; a figure without it stays as it is.</summary>
     public void PlayOnce(string animation)
     {
+        if (animation == "die") Bar.GameObject.SetActive(false);
         if (Animator == null || Root.IsDestroyed || !Has(animation)) return;
         Animator.SetAnimation(0, animation, false);
         if (animation != "die" && Has("idle")) Animator.AddAnimation(0, "idle", true);

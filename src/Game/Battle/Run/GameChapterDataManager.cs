@@ -26,6 +26,7 @@ public sealed partial class GameChapterDataManager : SingletonBehaviour<GameChap
     {
         // The record has to survive the switch from the menu into the battle.
         if (Transform.Parent == null) SceneManager.Current?.MakePersistent(GameObject);
+        _ = Instance;
     }
 
     public bool HasSavedRun() => runStorageKey is { } key && BattleServices.HasStored(key);

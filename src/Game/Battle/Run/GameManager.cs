@@ -35,6 +35,9 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
     public const long ChapterThreeHero = 1003;
     public const int ChapterThreeHeroLevel = 3;
 
+    /// <summary>The travel caption: the chapter group's name and the chapter.</summary>
+    public const string CaptionKey = "battle_caption";
+
     public GameTrans? gameTrans;
     private RpgManager? rpgManager;
     private PuzzleManager? puzzleManager;
@@ -175,6 +178,12 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
             DebugLog.Error($"Chapter {chapter.Id} has no waves; back to the menu");
             ReturnToMenu(null);
             return false;
+        }
+
+        if (gameTrans?.travelTxt is { } travel)
+        {
+            var group = chapters.GetChapterGroup(chapter.Id);
+            MenuUi.Bind(travel, CaptionKey, group == null ? "" : MenuServices.Text(group.NameLang), chapter.Id);
         }
 
         heroSlot = rpgPanel?.heroPos?.AnchoredPosition ?? Vector2.Zero;

@@ -18,4 +18,7 @@ public sealed class GamePopupTrans : SingletonBehaviour<GamePopupTrans>
     public PauseGame? pauseGame;
     public PopupBase? aidHero;
     public TrySpeedUpDetail? trySpeedUpDetail;
+
+    // Registers this one as the instance, so existence checks find it before anyone asked for it.
+    protected override void Awake() => _ = Instance;
 }

@@ -64,7 +64,12 @@ public sealed class DramaManager : SingletonBehaviour<DramaManager>
             panel.mask?.GameObject.SetActive(true);
             panel.skipBtn?.GameObject.SetActive(true);
             if (panel.talkTxt != null) panel.talkTxt.Text = MenuServices.Text(line.Content);
-            if (panel.nameTxt != null) panel.nameTxt.Text = SpeakerName(line);
+            var speaker = SpeakerName(line);
+            if (panel.nameTxt != null)
+            {
+                panel.nameTxt.Text = speaker;
+                panel.nameTxt.Transform.Parent?.GameObject.SetActive(speaker.Length > 0);
+            }
             var generation = ++lineGeneration;
             pendingContinue = ShowLine;
             pendingSkip = Finish;

@@ -37,7 +37,7 @@ public sealed class BattlePageTrans : Behaviour
         }
     }
 
-    public void OnBattleClick() => MenuServices.EnterBattle();
+    public void OnBattleClick() => Game.Battle.Run.BattleLauncher.StartSelectedChapter();
 
     public void OnAvatarClick()
     {
