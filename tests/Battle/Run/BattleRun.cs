@@ -167,8 +167,12 @@ public sealed class BattleRun : IDisposable
     public void PlayToEnd(int maxFrames = 6000) =>
         StepUntil(() => States.Count > 0 && States[^1] is GameState.Win or GameState.Lose, maxFrames);
 
+    private bool disposed;
+
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         log.Dispose();
         Game.Dispose();
         EntityManager.ClearCache();
