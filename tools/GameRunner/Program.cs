@@ -18,6 +18,13 @@ public static class Program
             Console.Error.WriteLine($"error: {error}");
             return 2;
         }
+        if (o.RunSoak)
+        {
+            var dir = o.DataDir ?? Path.Combine(Path.GetTempPath(), "run-soak-" + Guid.NewGuid().ToString("N")[..8]);
+            var result = RunKillSoak.Run(typeof(Program).Assembly.Location, dir, o.Chapter ?? 1, o.Seed, choose: null, Console.Out);
+            Console.WriteLine(result.Summary);
+            return result.Failures.Count == 0 ? 0 : 1;
+        }
         if (o.Soak is { } cycles)
         {
             var dir = o.DataDir ?? Path.Combine(Path.GetTempPath(), "kill-soak-" + Guid.NewGuid().ToString("N")[..8]);
@@ -40,6 +47,7 @@ public static class Program
             foreach (var (at, file) in o.Shots)
                 if (at == frame && host is RaylibHost window && !window.SaveScreenshot(file))
                     Console.Error.WriteLine($"screenshot {file} failed");
+            if (frame == 1) PreparePlayer(o);
             if (o.BattleAt.Contains(frame)) BattleLauncher.StartSelectedChapter();
             if (o.ResumeAt.Contains(frame) && !BattleLauncher.ResumeStoredRun()) Console.WriteLine("no stored run to resume");
             report?.OnFrame();
@@ -50,6 +58,22 @@ public static class Program
         if (o.GameSeed is { } seed) Game.Battle.RandomUtil.Seed(seed);
         host.Run(o.Frames);
         return 0;
+    }
+
+    // Test tooling: the chapter to start and a quicker battle speed, written into the player before any battle.
+    private static void PreparePlayer(RunOptions o)
+    {
+        var p = PlayerManager.Proxy;
+        if (o.Chapter is { } chapter)
+        {
+            p.SelectedChapterId = chapter;
+            if (p.CurrentChapter < chapter) p.CurrentChapter = chapter;
+        }
+        if (o.SpeedUp)
+        {
+            p.IsSpeedUpUnlock = true;
+            p.GameSpeed = 1;
+        }
     }
 
     // A trip to the background: the pause saves the player state; the line is printed only once it is on disk.
