@@ -164,6 +164,9 @@ public sealed class RogueChoosePanel : Behaviour
             card.nameTxt.RectTransform.Stretch(192, 32, 216, 112);
             card.descTxt = kit.Text(face, "", Caption, MutedText);
             card.descTxt.RectTransform.Stretch(192, 100, 216, 40);
+            card.descTxt.BestFit = true;
+            card.descTxt.BestFitMin = 28;
+            card.descTxt.BestFitMax = (int)Caption;
             var price = UiKit.Node("price", face);
             price.Place(Anchor.Right, new Vector2(-32, -4), new Vector2(176, 96), new Vector2(1, 0.5f));
             kit.Slab(price, "btn_accent");

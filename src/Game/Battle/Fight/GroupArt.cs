@@ -41,18 +41,19 @@ public static class GroupArt
         return a * amplitude;
     }
 
-    private static List<Vector2> RidgeShape(int width, int height, float baseY, float amplitude, int seed)
+    /// <summary>Fills everything below a wrapping hill line, column by column, its top edge antialiased.</summary>
+    private static void Ridge(ImageBuffer img, float baseY, float amplitude, int seed, Color fill)
     {
-        var points = new List<Vector2>();
-        const int steps = 72;
-        for (var i = 0; i <= steps; i++)
+        for (var x = 0; x < img.Width; x++)
         {
-            var x = width * i / (float)steps;
-            points.Add(new Vector2(x, baseY + Ridge(x, width, seed, amplitude)));
+            var top = baseY + Ridge(x + 0.5f, img.Width, seed, amplitude);
+            var first = Math.Max(0, (int)MathF.Floor(top));
+            for (var y = first; y < img.Height; y++)
+            {
+                var coverage = Math.Clamp(y + 1f - top, 0f, 1f);
+                if (coverage > 0) img.Blend(x, y, fill, coverage);
+            }
         }
-        points.Add(new Vector2(width, height));
-        points.Add(new Vector2(0, height));
-        return points;
     }
 
     public static ImageBuffer PaintStatic(long imageId, int variant)
@@ -73,9 +74,9 @@ public static class GroupArt
             p.Ellipse(c + new Vector2(-18, 5), new Vector2(22, 10), white);
             p.Ellipse(c + new Vector2(20, 4), new Vector2(26, 10), white);
         }
-        p.Polygon(RidgeShape(StaticWidth, StaticHeight, StaticHeight * 0.42f, 38, seed), Color.Lerp(th.Far, th.SkyBottom, 0.45f));
-        p.Polygon(RidgeShape(StaticWidth, StaticHeight, StaticHeight * 0.5f, 30, seed + 5), th.Far);
-        p.Polygon(RidgeShape(StaticWidth, StaticHeight, StaticHeight * 0.6f, 16, seed + 11), Color.Lerp(th.Near, th.Far, 0.5f));
+        Ridge(img, StaticHeight * 0.42f, 38, seed, Color.Lerp(th.Far, th.SkyBottom, 0.45f));
+        Ridge(img, StaticHeight * 0.5f, 30, seed + 5, th.Far);
+        Ridge(img, StaticHeight * 0.6f, 16, seed + 11, Color.Lerp(th.Near, th.Far, 0.5f));
         return img;
     }
 
@@ -87,8 +88,8 @@ public static class GroupArt
         var seed = (int)imageId * 13 + variant * 5;
         const int w = ScrollWidth, h = ScrollHeight;
         // Near hills, then the ground, the path the characters stand on, and the soil below.
-        p.Polygon(RidgeShape(w, h, h * 0.14f, 22, seed), th.NearLow);
-        p.Polygon(RidgeShape(w, h, h * 0.2f, 12, seed + 3), th.Near);
+        Ridge(img, h * 0.14f, 22, seed, th.NearLow);
+        Ridge(img, h * 0.2f, 12, seed + 3, th.Near);
         p.RoundedRect(new RectF(-20, h * 0.26f, w + 40, h * 0.8f), 0, th.Ground, Color.Lerp(th.Ground, th.Soil, 0.35f));
         p.RoundedRect(new RectF(-20, h * PathTop, w + 40, h * (PathBottom - PathTop)), 0, th.Path, Color.Lerp(th.Path, th.Soil, 0.25f));
         p.RoundedRect(new RectF(-20, h * PathTop, w + 40, 3), 0, Color.Lerp(th.Path, Color.White, 0.35f));

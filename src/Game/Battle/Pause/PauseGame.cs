@@ -19,7 +19,7 @@ public sealed class PauseGame : KitPopup
     private readonly List<Action> onClosed = new();
 
     protected override string TitleKey => "pause_title";
-    protected override float PanelHeight => 720;
+    protected override float PanelHeight => 560;
 
     public void AddClosedListener(Action listener) => onClosed.Add(listener);
 
@@ -29,10 +29,10 @@ public sealed class PauseGame : KitPopup
     {
         var kit = UiKit.Current;
         var resume = UiKit.Node("resume", content);
-        resume.Place(Anchor.Top, new Vector2(0, 64), new Vector2(560, 144), Anchor.Top);
+        resume.Place(Anchor.Top, new Vector2(0, 40), new Vector2(560, 144), Anchor.Top);
         MenuUi.KeyButton(resume, "resume_button", "btn_primary", "pause_resume", Hide);
         var leave = UiKit.Node("leave", content);
-        leave.Place(Anchor.Top, new Vector2(0, 256), new Vector2(560, 144), Anchor.Top);
+        leave.Place(Anchor.Top, new Vector2(0, 216), new Vector2(560, 144), Anchor.Top);
         MenuUi.KeyButton(leave, "leave_button", "btn_danger", "pause_leave", OnLeaveClick);
 
         var confirm = UiKit.Node("leavePopup", content);
@@ -40,9 +40,9 @@ public sealed class PauseGame : KitPopup
         kit.Slab(confirm, "panel").RaycastTarget = true;
         var ask = kit.Text(confirm, "", Body, DarkText, h: HorizontalAlign.Center, v: VerticalAlign.Top);
         ask.Wrap = true;
-        ask.RectTransform.Place(Anchor.Top, new Vector2(0, 64), new Vector2(760, 200), Anchor.Top);
+        ask.RectTransform.Place(Anchor.Top, new Vector2(0, 56), new Vector2(760, 180), Anchor.Top);
         LocalizedText.Bind(ask, "pause_leave_ask");
-        var pair = MenuUi.Band(confirm, "answers", 368, 132);
+        var pair = MenuUi.Band(confirm, "answers", 280, 132);
         MenuUi.KeyButton(MenuUi.Half(pair, "no", left: true), "stay_button", "btn_secondary", "pause_stay", () => confirm.GameObject.SetActive(false));
         MenuUi.KeyButton(MenuUi.Half(pair, "yes", left: false), "confirm_leave_button", "btn_danger", "pause_leave_confirm", OnLeaveConfirmed);
         leavePopup = confirm.GameObject;

@@ -35,8 +35,6 @@ public sealed class RpgPanel : Behaviour
 
     public float scrollOffset;
 
-    private Tween? scrollTween;
-
     public RectTransform RectTransform => GameObject.RectTransform;
 
     public void SetBackgrounds(Texture? scroll, Texture? staticTexture, Sprite? divider)
@@ -56,8 +54,8 @@ public sealed class RpgPanel : Behaviour
     /// onDone follows half a second after it stops. A time of 0 places the band at once.</summary>
     public void Scroll(float distance, float seconds, Action? onDone)
     {
-        scrollTween?.Kill();
-        scrollTween = null;
+        // A scroll already under way keeps going: its end is a step of the run (the snap of newly arrived
+        // backgrounds must not swallow the travel's arrival).
         if (seconds <= 0f)
         {
             scrollOffset -= distance;
@@ -72,14 +70,13 @@ public sealed class RpgPanel : Behaviour
             windAnimation.Play();
         }
         var end = scrollOffset - distance;
-        scrollTween = BattleTracking.TrackTween(Tween.To(() => scrollOffset, v =>
+        BattleTracking.TrackTween(Tween.To(() => scrollOffset, v =>
             {
                 scrollOffset = v;
                 PlaceScrollImages();
             }, end, seconds).SetEase(Ease.InOutQuad).SetTarget(this)
             .OnComplete(() =>
             {
-                scrollTween = null;
                 windAnimation?.Stop();
                 AfterScroll(onDone);
             }));
