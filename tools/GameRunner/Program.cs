@@ -69,6 +69,7 @@ public static class Program
             p.SelectedChapterId = chapter;
             if (p.CurrentChapter < chapter) p.CurrentChapter = chapter;
         }
+        if (o.HeroLevel is { } level) p.UnlockedHeroLevelMap[p.SelectedHeroId] = level;
         if (o.SpeedUp)
         {
             p.IsSpeedUpUnlock = true;

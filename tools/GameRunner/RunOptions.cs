@@ -30,6 +30,9 @@ public sealed class RunOptions
     /// <summary>The chapter the battle page offers (raised to the player's chapter), set once the player exists.</summary>
     public int? Chapter;
 
+    /// <summary>The selected hero's level, for runs that should reach the later waves.</summary>
+    public int? HeroLevel;
+
     /// <summary>The double speed unlocked and chosen, so runs pass quicker.</summary>
     public bool SpeedUp;
 
@@ -62,6 +65,7 @@ public sealed class RunOptions
                 case "--seed": if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed)) return Bad(name, value); break;
                 case "--battle-at": if (!PositiveInt(value, out var b)) return Bad(name, value); o.BattleAt.Add(b); break;
                 case "--menu-at": if (!PositiveInt(value, out var m)) return Bad(name, value); o.MenuAt.Add(m); break;
+                case "--hero-level": if (!PositiveInt(value, out var hl)) return Bad(name, value); o.HeroLevel = hl; break;
                 case "--chapter": if (!PositiveInt(value, out var ch)) return Bad(name, value); o.Chapter = ch; break;
                 case "--resume-at": if (!PositiveInt(value, out var r)) return Bad(name, value); o.ResumeAt.Add(r); break;
                 case "--game-seed": if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var gs)) return Bad(name, value); o.GameSeed = gs; break;

@@ -19,6 +19,7 @@ public sealed class RunReport
     public const string SavedPrefix = "run-saved";
     public const string EndedPrefix = "run-ended";
     public const string StartedPrefix = "run-started";
+    public const string PhasePrefix = "run-phase";
 
     private readonly bool autoplay;
     private readonly TextWriter output;
@@ -54,6 +55,7 @@ public sealed class RunReport
     private void OnState(GameState state)
     {
         var run = GameChapterDataManager.Instance.data;
+        Print(string.Create(CultureInfo.InvariantCulture, $"{PhasePrefix} state={state} wave={run.currentWave} frame={Engine.Core.Time.FrameCount}"));
         if (state == GameState.RpgShow && !endedPrinted) Print($"{StartedPrefix} wave={run.currentWave} battle={run.currentBattleOfWave}");
         if (state is GameState.Win or GameState.Lose && !endedPrinted)
         {

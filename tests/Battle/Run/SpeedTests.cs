@@ -68,6 +68,48 @@ public sealed class SpeedTests : IDisposable
         Assert.Equal(1.2f, BattleRun.Driver.GameSpeed);
     }
 
+    [Fact]
+    public void TheBossBarMovesAtInterfacePaceEvenWhileTheBattleIsFrozen()
+    {
+        using var run = InFight();
+        var boss = BattleRun.Driver.gameTrans!.bossWavePanel!;
+        boss.SetBoss(100);
+        BattleRun.Driver.SetPaused(true);
+        boss.MoveBossBar(40);
+        run.Frames(3);
+        Assert.Equal(40f, boss.waveBar!.Value);
+        Assert.Equal(100f, boss.bossHpMax);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 2.4f)]
+    [InlineData(1, 0, 1.2f)]  // past the end wraps to the first speed
+    [InlineData(5, 0, 1.2f)]  // a stored index outside the table reads as the first
+    [InlineData(-3, 0, 1.2f)]
+    public void TheNextSpeedWrapsAndAnIndexOutsideTheTableReadsAsTheFirst(int stored, int next, float speed)
+    {
+        using var run = new BattleRun();
+        var speeds = InGameManager.Instance;
+        BattleRun.Player.GameSpeed = stored;
+        Assert.Equal(speed, speeds.NextGameSpeed(out var index));
+        Assert.Equal((next, next), (index, BattleRun.Player.GameSpeed));
+        BattleRun.Player.GameSpeed = stored;
+        speeds.GetGameSpeed(out var read);
+        Assert.Equal(stored is >= 0 and < 2 ? stored : 0, read);
+        Assert.Equal(read, BattleRun.Player.GameSpeed);
+    }
+
+    [Fact]
+    public void TheSpeedUpItemUnlocksTheSpeedAndARunningBattleIsKnownToTheAppServices()
+    {
+        using var run = InFight();
+        Game.Progression.ProgressionHooks.UnlockSpeedUp!();
+        Assert.True(BattleRun.Player.IsSpeedUpUnlock);
+        Assert.Equal((1L, BattleRun.Record.currentWave + 1), Game.Framework.FrameworkLinks.RunningBattle());
+        BattleRun.Driver.LeaveRun(null);
+        Assert.Null(Game.Framework.FrameworkLinks.RunningBattle());
+    }
+
     public static TheoryData<int?, bool, int, bool, float> Trials => new()
     {
         // minutes since the trial started (none: never tried), unlocked, stored index -> trial running, speed

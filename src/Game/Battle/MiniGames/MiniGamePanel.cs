@@ -105,7 +105,9 @@ public sealed class MiniGamePanel : Behaviour
         var slide = UiKit.Node("gamePanel", root);
         slide.Stretch();
         panel.gamePanel = slide;
-        kit.Fill(slide, Color.Hex("#1E2440"), "bg").RaycastTarget = true;
+        var bg = kit.Picture(slide, "backdrop", "bg");
+        bg.RectTransform.Stretch();
+        bg.RaycastTarget = true;
         var card = UiKit.Node("card", slide);
         card.Place(Anchor.Center, new Vector2(0, -80), new Vector2(880, 640));
         kit.Slab(card, "panel");

@@ -154,7 +154,7 @@ public sealed partial class GameManager
                     return;
                 }
                 trial.GuideTryButton(() => SetPaused(false, PauseReason.SpeedGuide));
-            }, 0.5f * Time.TimeScale);
+            }, 0.5f * Time.TimeScale).SetTarget(this);
         }, false, SpeedGuideOffset);
     }
 

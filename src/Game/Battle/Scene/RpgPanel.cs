@@ -82,9 +82,10 @@ public sealed class RpgPanel : Behaviour
             }));
     }
 
-    private static void AfterScroll(Action? onDone)
+    // On the normal clock, but gone with the panel: a run left meanwhile does not travel on.
+    private void AfterScroll(Action? onDone)
     {
-        if (onDone != null) Game.Battle.TimingUtil.DelayedCall(onDone, AfterScrollPause);
+        if (onDone != null) Game.Battle.TimingUtil.DelayedCall(onDone, AfterScrollPause).SetTarget(this);
     }
 
     /// <summary>The band copies at a, a + W, a + 2W, where a is the offset wrapped into (-W, 0].</summary>
