@@ -1,6 +1,6 @@
 using System.Globalization;
 using Engine.Hosting;
-using Game.Battle.Ending;
+using Game.Battle.Results;
 using Game.Battle.Run;
 using Game.Battle.Scene;
 using Game.Framework;

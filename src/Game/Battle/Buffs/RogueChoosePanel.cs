@@ -94,8 +94,8 @@ public sealed class RogueChoosePanel : Behaviour
             if (buff == null) continue;
             shownBuffs.Add(buff);
             var level = levels.GetValueOrDefault(buff.Id);
-            if (card.nameTxt != null) card.nameTxt.Text = MenuServices.Text(buff.BuffNameLanguage) + (buff.MaxLv > 0 ? $"  {level + 1}/{buff.MaxLv}" : "");
-            if (card.descTxt != null) card.descTxt.Text = string.Format(CultureInfo.InvariantCulture, MenuServices.Text(buff.DescLanguage), Percent(buff.Effect));
+            if (card.nameTxt != null) card.nameTxt.Text = BattleServices.Text(buff.BuffNameLanguage) + (buff.MaxLv > 0 ? $"  {level + 1}/{buff.MaxLv}" : "");
+            if (card.descTxt != null) card.descTxt.Text = string.Format(CultureInfo.InvariantCulture, BattleServices.Text(buff.DescLanguage), Percent(buff.Effect));
             var price = free ? 0 : rogue.GetCost(buff, level, discount) is { Length: > 0 } p ? p[0] : 0;
             if (card.priceTxt != null)
             {

@@ -81,7 +81,7 @@ public sealed class EventManager : SingletonBehaviour<EventManager>
         var content = BuildContent(template);
         if (panel.talkPanel != null) panel.talkPanel.SetActive(true);
         if (panel.mask != null) panel.mask.GameObject.SetActive(true);
-        if (panel.talkTxt != null) panel.talkTxt.Text = MenuServices.Text(ev.DramaContent);
+        if (panel.talkTxt != null) panel.talkTxt.Text = BattleServices.Text(ev.DramaContent);
         if (panel.offerTxt != null) panel.offerTxt.Text = Describe(content);
         var driver = GameManager.Instance;
         standInChoice = content.templateType switch
@@ -152,15 +152,15 @@ public sealed class EventManager : SingletonBehaviour<EventManager>
 
     private string Describe(EventContent content)
     {
-        if (content.buffId > 0 && GetEventBuff(content.buffId) is { } b) return MenuServices.Text(b.Content);
+        if (content.buffId > 0 && GetEventBuff(content.buffId) is { } b) return BattleServices.Text(b.Content);
         if (content.loot.Count > 0) return Items(content.loot);
-        if (content.optionBuffIds is { Length: > 0 } ids && GetEventBuff(ids[0]) is { } first) return MenuServices.Text(first.Content);
+        if (content.optionBuffIds is { Length: > 0 } ids && GetEventBuff(ids[0]) is { } first) return BattleServices.Text(first.Content);
         if (content.optionLoots is { Count: > 0 } loots) return Items(loots[0]);
         return "";
     }
 
     private static string Items(OrderedDictionary<long, int> items) => string.Join("   ", items.Select(kv =>
-        (LootManager.Instance.GetItem(kv.Key) is { } item ? MenuServices.Text(item.NameLanguage) : kv.Key.ToString(CultureInfo.InvariantCulture))
+        (LootManager.Instance.GetItem(kv.Key) is { } item ? BattleServices.Text(item.NameLanguage) : kv.Key.ToString(CultureInfo.InvariantCulture))
         + " x" + kv.Value.ToString(CultureInfo.InvariantCulture)));
 
     /// <summary>Runs the action only while the event is showing, moving it on to processing (a second tap does nothing).</summary>
@@ -205,7 +205,7 @@ public sealed class EventManager : SingletonBehaviour<EventManager>
             return;
         }
         var buff = wheel[BattleServices.Index(wheel.Count)];
-        if (panel.offerTxt != null) panel.offerTxt.Text = MenuServices.Text(buff.BuffNameLanguage);
+        if (panel.offerTxt != null) panel.offerTxt.Text = BattleServices.Text(buff.BuffNameLanguage);
         BattleTracking.DelayedCall(() => result(buff), 1.2f);
     }
 
@@ -229,7 +229,7 @@ public sealed class EventManager : SingletonBehaviour<EventManager>
             return;
         }
         panel.extraRogueBuffPanel?.SetActive(true);
-        if (panel.offerTxt != null) panel.offerTxt.Text = string.Join("   ", offer.Select(b => MenuServices.Text(b.BuffNameLanguage)));
+        if (panel.offerTxt != null) panel.offerTxt.Text = string.Join("   ", offer.Select(b => BattleServices.Text(b.BuffNameLanguage)));
         standInChoice = () => driver.ChooseBuff(offer[0]);
         ScheduleChoice();
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
+using Game.Battle.Run;
 using Game.Battle.Scene;
 using Game.Data;
 using Game.Framework;
@@ -35,6 +36,10 @@ public sealed class RpgGroupResourceManager : SingletonBehaviour<RpgGroupResourc
     public int pending;
 
     private readonly Dictionary<string, Task<ImageBuffer>> painting = new();
+    private BattleArt? art;
+
+    /// <summary>The battle's own sprites, painted the first time a battle needs them.</summary>
+    public BattleArt Art => art ??= BattleArt.Create(GameHost.Current ?? throw new InvalidOperationException("No host is running."));
     private readonly List<(Task Task, Action Then)> waiting = new();
 
     protected override void Awake()
@@ -72,7 +77,7 @@ public sealed class RpgGroupResourceManager : SingletonBehaviour<RpgGroupResourc
     public void LoadGroup(long imageId, int scrollIndex, int staticIndex, Action<GroupResources?> onLoaded)
     {
         var group = Array.Find(groups, g => g.id == imageId);
-        var inBattle = MainController.IsAlive && MainController.Instance.CurrentStatus == MainController.Status.Game;
+        var inBattle = BattleServices.InBattleScene;
         if (group == null || !inBattle)
         {
             onLoaded(null);
@@ -86,7 +91,7 @@ public sealed class RpgGroupResourceManager : SingletonBehaviour<RpgGroupResourc
         if (staticIndex >= 0 && staticIndex < group.staticBg.Length)
             LoadTexture(request, group.staticBg[staticIndex], () => GroupArt.PaintStatic(imageId, staticIndex), t => result.staticTexture = t);
         LoadTexture(request, group.cupBg, () => GroupArt.PaintCup(imageId), t => result.cupTexture = t);
-        _ = BattleArt.Current; // registers the trim atlas
+        _ = Art; // registers the trim atlas
         LoadSprite(request, group.dividerName, s => result.dividerSprite = s);
         LoadSprite(request, group.borderName, s => result.borderSprite = s);
         StartRoutine(Deliver(request, result, onLoaded));

@@ -17,7 +17,7 @@ public static class BattleLauncher
         var chapterId = state.SelectedChapterId;
         ChapterManager.Instance.PrevResult = RunStartedResult;
         ActivityManager.Instance.PrevResult = RunStartedResult;
-        MainController.Instance.EnterBattle(_ => GameManager.Instance.StartRun(heroId, chapterId, false));
+        BattleServices.EnterBattle(() => GameManager.Instance.StartRun(heroId, chapterId, false));
     }
 
     /// <summary>The stored run, with its own hero, chapter and trial flag; false when there is none to read.</summary>
@@ -27,7 +27,7 @@ public static class BattleLauncher
         if (!records.LoadRun()) return false;
         var run = records.data;
         var (heroId, chapterId, isTryHero) = (run.heroId, run.chapterId, run.isTryHero);
-        MainController.Instance.EnterBattle(_ => GameManager.Instance.ResumeRun(heroId, chapterId, isTryHero));
+        BattleServices.EnterBattle(() => GameManager.Instance.ResumeRun(heroId, chapterId, isTryHero));
         return true;
     }
 }

@@ -72,6 +72,37 @@ internal static class BattleServices
 
     public static void LogRewardedPlacement(int placement) => AdEventHandler.LogRewardedPlacement(placement);
 
+    // ---- texts ----
+
+    public static string Text(string key) => LocalizationManager.Instance.GetText(key);
+
+    public static string HeroName(long heroId) => MenuServices.HeroName(heroId);
+
+    // ---- the app shell: scene switches, the loading cover, the shared popups ----
+
+    /// <summary>Loads the battle scene (checking the connection where the install needs it), then runs start.</summary>
+    public static void EnterBattle(Action start) => MainController.Instance.EnterBattle(_ => start());
+
+    /// <summary>Loads the menu scene, then runs onDone.</summary>
+    public static void LoadMenu(Action? onDone) => MainController.Instance.LoadMenu(_ => onDone?.Invoke());
+
+    /// <summary>The battle scene is the one loaded.</summary>
+    public static bool InBattleScene => MainController.IsAlive && MainController.Instance.CurrentStatus == MainController.Status.Game;
+
+    public static void HideLoadingCover()
+    {
+        if (SplashCanvas.IsAlive || Engine.Core.SceneManager.Current?.FindFirst<SplashCanvas>() != null) SplashCanvas.Instance.Hide();
+    }
+
+    /// <summary>The popups the menu and the battle share (settings, messages, the reward popup).</summary>
+    public static void EnsureCommonPopups() => MenuScene.EnsureCommonPopups();
+
+    /// <summary>Escape closes the topmost popup, as the phone's back button.</summary>
+    public static void AddBackButton(Engine.Core.GameObject root) => root.AddComponent<BackButton>();
+
+    /// <summary>The shop's package popup the speed button opens once the trial was used; none until the shop has one.</summary>
+    public static PopupBase? SpeedUpOffer => CommonPopupController.IsAlive ? CommonPopupController.Instance.packageDetail : null;
+
     // ---- the links other parts reach the battle through ----
 
     /// <summary>Points the menu's saved-run check, the running-battle query and the speed-up grant at the battle.</summary>

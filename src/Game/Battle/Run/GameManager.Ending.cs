@@ -120,7 +120,7 @@ public sealed partial class GameManager
         foreach (var tween in trackedTweens.ToArray()) tween.Kill(false);
         trackedTweens.Clear();
         runStarted = false;
-        MainController.Instance.LoadMenu(_ => onDone?.Invoke());
+        BattleServices.LoadMenu(onDone);
     }
 
     private static void PlaySound(string clip)

@@ -9,7 +9,7 @@ public sealed partial class GameManager
     /// new record, is allowed from anywhere. A change outside the table is a fault in the cycle: it is logged and
     /// still made, so the run never stops on it.
     /// </summary>
-    private static readonly Dictionary<GameState, GameState[]> Transitions = new()
+    private static readonly IReadOnlyDictionary<GameState, GameState[]> Transitions = new Dictionary<GameState, GameState[]>
     {
         [GameState.Loading] = [GameState.Rogue],
         [GameState.RpgShow] = [GameState.Puzzle, GameState.MiniGame, GameState.Rogue, GameState.Rpg, GameState.EventShow],

@@ -57,7 +57,7 @@ public sealed partial class GameManager
         }
         panel.GameObject.SetActive(true);
         gameTrans.wavePanel?.GameObject.SetActive(false);
-        if (panel.bossNameTxt != null) panel.bossNameTxt.Text = MenuServices.Text(boss.Name);
+        if (panel.bossNameTxt != null) panel.bossNameTxt.Text = BattleServices.Text(boss.Name);
         panel.SetBoss(boss.HpMax);
     }
 

@@ -109,7 +109,7 @@ public sealed partial class GameManager
             return;
         }
         // The package popup opens once the shop has one; until then the button neither opens nor pauses.
-        var offer = CommonPopupController.IsAlive ? CommonPopupController.Instance.packageDetail : null;
+        var offer = BattleServices.SpeedUpOffer;
         if (offer == null) return;
         offer.OnHideEvent += OnSpeedUpOfferClosed;
         offer.Show(null, SpeedUpPackageId);

@@ -183,7 +183,7 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         if (gameTrans?.travelTxt is { } travel)
         {
             var group = chapters.GetChapterGroup(chapter.Id);
-            MenuUi.Bind(travel, CaptionKey, group == null ? "" : MenuServices.Text(group.NameLang), chapter.Id);
+            MenuUi.Bind(travel, CaptionKey, group == null ? "" : BattleServices.Text(group.NameLang), chapter.Id);
         }
 
         heroSlot = rpgPanel?.heroPos?.AnchoredPosition ?? Vector2.Zero;
@@ -240,10 +240,7 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         RefreshBallCounters();
     }
 
-    private static void HideLoadingCover()
-    {
-        if (SplashCanvas.IsAlive || SceneManager.Current?.FindFirst<SplashCanvas>() != null) SplashCanvas.Instance.Hide();
-    }
+    private static void HideLoadingCover() => BattleServices.HideLoadingCover();
 
     /// <summary>The chapter group's backgrounds for the field and the cup board; onLoaded once they are on screen.</summary>
     private void LoadChapterBackground(RpgChapterEntity row, Action onLoaded)

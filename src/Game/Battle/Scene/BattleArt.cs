@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
@@ -21,24 +20,19 @@ public sealed class BattleArt
 
     public static readonly Color[] BallColors = [Color.Hex("#F4F1EA"), Color.Hex("#F0524A"), Color.Hex("#4E9CF5"), Color.Hex("#5CCB5F")];
 
-    private static readonly ConditionalWeakTable<GameHost, BattleArt> PerHost = new();
-
     private BattleArt(SpriteAtlas atlas) => Atlas = atlas;
 
     public SpriteAtlas Atlas { get; }
 
-    public static BattleArt Current
+    /// <summary>The running host's art; kept by the background loader, which lives as long as the host.</summary>
+    public static BattleArt Current => Fight.RpgGroupResourceManager.Instance.Art;
+
+    /// <summary>Paints the sprites and makes their atlas loadable by address.</summary>
+    public static BattleArt Create(GameHost host)
     {
-        get
-        {
-            var host = GameHost.Current ?? throw new InvalidOperationException("No host is running.");
-            return PerHost.GetValue(host, h =>
-            {
-                var art = new BattleArt(Paint().Build(h.Textures));
-                ResourceManager.RegisterAtlas(AtlasAddress, () => art.Atlas);
-                return art;
-            });
-        }
+        var art = new BattleArt(Paint().Build(host.Textures));
+        ResourceManager.RegisterAtlas(AtlasAddress, () => art.Atlas);
+        return art;
     }
 
     public Sprite? Sprite(string name) => Atlas.Get(name);

@@ -1,7 +1,6 @@
 using Game.Battle.Buffs;
-using Game.Battle.Ending;
+using Game.Battle.Results;
 using Game.Battle.MiniGames;
-using Game.Battle.Pause;
 using Game.Data;
 using Game.Framework;
 

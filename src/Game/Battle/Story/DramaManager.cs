@@ -63,7 +63,7 @@ public sealed class DramaManager : SingletonBehaviour<DramaManager>
             panel.talkPanel?.SetActive(true);
             panel.mask?.GameObject.SetActive(true);
             panel.skipBtn?.GameObject.SetActive(true);
-            if (panel.talkTxt != null) panel.talkTxt.Text = MenuServices.Text(line.Content);
+            if (panel.talkTxt != null) panel.talkTxt.Text = BattleServices.Text(line.Content);
             var speaker = SpeakerName(line);
             if (panel.nameTxt != null)
             {
@@ -81,7 +81,7 @@ public sealed class DramaManager : SingletonBehaviour<DramaManager>
         ShowLine();
     }
 
-    private static string SpeakerName(DramaEntity line) => line.HeroId > 0 ? MenuServices.HeroName(line.HeroId) : "";
+    private static string SpeakerName(DramaEntity line) => line.HeroId > 0 ? BattleServices.HeroName(line.HeroId) : "";
 
     public void Continue(DramaPanel panel)
     {

@@ -7,7 +7,7 @@ using Game.Framework;
 using Game.Framework.Ui;
 using static Game.Framework.Ui.Theme;
 
-namespace Game.Battle.Ending;
+namespace Game.Battle.Results;
 
 /// <summary>
 /// The end of a run, as a stand-in until the reward screen arrives: won or lost, the chapter and the waves

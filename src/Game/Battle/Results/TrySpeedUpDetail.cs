@@ -6,7 +6,7 @@ using Game.Framework;
 using Game.Framework.Ui;
 using static Game.Framework.Ui.Theme;
 
-namespace Game.Battle.Ending;
+namespace Game.Battle.Results;
 
 /// <summary>The offer to try the double battle speed for fifteen minutes, once; a stand-in of the real offer.</summary>
 public sealed class TrySpeedUpDetail : KitPopup

@@ -7,7 +7,7 @@ using Game.Framework;
 using Game.Framework.Ui;
 using static Game.Framework.Ui.Theme;
 
-namespace Game.Battle.Pause;
+namespace Game.Battle.Results;
 
 /// <summary>
 /// The pause screen, as a stand-in until the full one with the buff list arrives: it freezes the battle while it

@@ -7,7 +7,7 @@ using Game.Framework;
 using Game.Framework.Ui;
 using static Game.Framework.Ui.Theme;
 
-namespace Game.Battle.Ending;
+namespace Game.Battle.Results;
 
 /// <summary>
 /// The revive offer, as a stand-in until the real one with its countdown arrives: a rewarded video stands the
