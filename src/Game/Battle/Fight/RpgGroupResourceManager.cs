@@ -57,6 +57,35 @@ public sealed class RpgGroupResourceManager : SingletonBehaviour<RpgGroupResourc
             dividerName = BattleArt.DividerName(id),
             borderName = BattleArt.BorderName(id),
         }).ToArray();
+        PaintAheadForSelectedChapter(chapters);
+    }
+
+    // The first battle of the session is most likely the selected chapter's: its pictures are painted while the
+    // menu is up, so the loading cover does not wait for them.
+    private void PaintAheadForSelectedChapter(IReadOnlyList<RpgChapterEntity> chapters)
+    {
+        var selected = BattleServices.HasState ? BattleServices.State.SelectedChapterId : 1;
+        var chapter = chapters.FirstOrDefault(c => c.Id == selected) ?? chapters.FirstOrDefault();
+        if (chapter == null) return;
+        var imageId = ChapterManager.Instance.GetChapterGroup(chapter.Id)?.ImageId ?? 0;
+        var group = Array.Find(groups, g => g.id == imageId);
+        if (group == null) return;
+        if (chapter.ScrollBgIndex >= 0 && chapter.ScrollBgIndex < group.scrollBg.Length)
+            Painting(group.scrollBg[chapter.ScrollBgIndex], () => GroupArt.PaintScroll(imageId, chapter.ScrollBgIndex));
+        if (chapter.StaticBgIndex >= 0 && chapter.StaticBgIndex < group.staticBg.Length)
+            Painting(group.staticBg[chapter.StaticBgIndex], () => GroupArt.PaintStatic(imageId, chapter.StaticBgIndex));
+        Painting(group.cupBg, () => GroupArt.PaintCup(imageId));
+    }
+
+    /// <summary>The painting of a picture, started on a worker the first time it is asked for, and its loader.</summary>
+    private Task<ImageBuffer> Painting(string reference, Func<ImageBuffer> paint)
+    {
+        if (painting.TryGetValue(reference, out var task)) return task;
+        painting[reference] = task = Task.Run(paint);
+        var textures = (GameHost.Current ?? throw new InvalidOperationException("No host is running.")).Textures;
+        // Asked for only once the painting is done, so the upload on the main thread never waits for it.
+        ResourceManager.Instance.Store.Register(reference, () => task.IsCompletedSuccessfully ? textures.Create(reference, task.Result) : null);
+        return task;
     }
 
     protected override void Update()
@@ -118,13 +147,7 @@ public sealed class RpgGroupResourceManager : SingletonBehaviour<RpgGroupResourc
     {
         request.Pending++;
         var resources = ResourceManager.Instance;
-        if (!painting.TryGetValue(reference, out var task))
-        {
-            painting[reference] = task = Task.Run(paint);
-            var textures = (GameHost.Current ?? throw new InvalidOperationException("No host is running.")).Textures;
-            // Asked for only once the painting is done, so the upload on the main thread never waits for it.
-            resources.Store.Register(reference, () => task.IsCompletedSuccessfully ? textures.Create(reference, task.Result) : null);
-        }
+        var task = Painting(reference, paint);
         void Fetch() => resources.LoadTexture(reference, t =>
         {
             store(t);
