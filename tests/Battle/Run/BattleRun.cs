@@ -21,6 +21,9 @@ public sealed class BattleTables
     public List<long[]> MiniGames = [];
     public int MaxRevive = 1;
     public long EventTemplate = DramaTemplate;
+
+    /// <summary>The event the event wave names (EventId has the only event row).</summary>
+    public long WaveEvent = EventId;
     public long[] Waves = [BattleWave, TripleWave, EventWave, BossWave];
 
     public void Install()
@@ -37,7 +40,7 @@ public sealed class BattleTables
             [
                 new() { Id = BattleWave, Type = 1, Enemies = [[Grunt, 0, 0, 0, 0]] },
                 new() { Id = TripleWave, Type = 1, Enemies = [[Grunt, 0, 0, 0, 0], [Grunt, Grunt, 0, 0, 0], [0, Grunt, 0, -1, 0]] },
-                new() { Id = EventWave, Type = 2, Enemies = [[EventId]] },
+                new() { Id = EventWave, Type = 2, Enemies = [[WaveEvent]] },
                 new() { Id = BossWave, Type = 1, Enemies = [[Boss, Grunt, 0, 0, 0]] },
             ],
         });

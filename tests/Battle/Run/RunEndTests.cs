@@ -62,6 +62,27 @@ public sealed class RunEndTests
     }
 
     [Fact]
+    public void AChapterWithoutARowIsPlayedAndRecordedAsChapterOne()
+    {
+        using var run = new BattleRun();
+        run.StartRun(chapterId: 77);
+        Assert.Equal(1, BattleRun.Driver.GetChapterId());
+        Assert.Equal(1, BattleRun.Record.chapterId);
+        Assert.Equal(1, ChapterManager.Instance.GetEnterCount(1));
+        Assert.Equal(0, ChapterManager.Instance.GetEnterCount(77));
+    }
+
+    [Fact]
+    public void AnEventWaveNamingNoEventPassesLikeAnEmptyOne()
+    {
+        using var run = new BattleRun(new BattleTables { WaveEvent = 12345 });
+        run.StartRun();
+        run.PlayToEnd();
+        Assert.Equal(Win, run.States[^1]);
+        Assert.DoesNotContain(Event, run.States);
+    }
+
+    [Fact]
     public void LeavingRecordsNeitherWinNorLossAndClearsTheStoredRun()
     {
         using var run = new BattleRun();
