@@ -17,6 +17,7 @@ public sealed partial class BuildRulesTests
         ["SystemRandomSource"] = "the game's random helpers",
         ["DesktopDevice"] = "the URL opener",
         ["KillSoak"] = "the kill soak starts and kills the game",
+        ["RunKillSoak"] = "the run soak starts and kills the game",
         ["ChildProcess"] = "tests run the built program",
         ["DesktopProgramTests"] = "tests run the built program",
         ["TableGeneratorTests"] = "the table check runs the python generator",

@@ -1,3 +1,4 @@
+using Game.Battle;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
@@ -22,6 +23,7 @@ using Game.LiveOps.Activities;
 using Game.Shell.Dev;
 using Game.Shell.Menu;
 using Game.Shell.Player;
+using Game.Battle.Fight;
 
 namespace Game.Shell;
 
@@ -73,10 +75,17 @@ public static class GameBoot
         services.AddComponent<ChapterManager>();
         services.AddComponent<InGameManager>();
         services.AddComponent<ActivityManager>();
+        // The run record outlives the switch from the menu into the battle; the backgrounds are painted ahead.
+        services.AddComponent<Game.Battle.Run.GameChapterDataManager>();
+        services.AddComponent<Game.Battle.Fight.RpgGroupResourceManager>();
         services.AddComponent<CommonPopupController>();
         services.AddComponent<DevKeys>();
 
         GameLinks.Connect(scenes);
+        Game.Battle.Run.BattleServices.Connect();
+        // The battle reaches the shell above it, and the menu's saved-run check reaches the battle.
+        GameContext.Of(host).Battle.Shell = new BattleShell();
+        MenuServices.LoadRun = () => Game.Battle.Run.GameChapterDataManager.Instance.FindRunToContinue();
 
         BuildCover(scenes);
         scenes.LoadSceneNow(GameScenes.First);

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Game.Framework.Ui;
 using Game.Shell.Menu;
+using Game.Battle.Scene;
 
 namespace Game.Shell;
 
@@ -18,7 +19,7 @@ public static class GameScenes
     {
         scenes.Register(First, BuildFirst);
         scenes.Register(Menu, scene => MenuScene.Build(scene));
-        scenes.Register(Battle, _ => PlaceholderScreen.Build(BattleTitle, "Back to menu", () => MainController.Instance.LoadMenu()));
+        scenes.Register(Battle, scene => Game.Battle.Scene.BattleScreen.Build(scene));
     }
 
     // The first scene only fills the screen behind the cover until the menu has loaded.

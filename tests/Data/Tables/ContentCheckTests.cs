@@ -3,6 +3,8 @@ using System.Globalization;
 using Game.Data;
 using System.Reflection;
 using Game.Data.Tables;
+using Game.Battle.Run;
+using Game.Progression.Common;
 
 namespace Tests.Data.Tables;
 
@@ -255,6 +257,43 @@ public sealed class ContentCheckTests
                     bad.Add($"{l.Id} group {i + 1}");
         }
         Assert.True(bad.Count == 0, $"Random groups without weight: {string.Join(", ", bad)}");
+    }
+
+    // A list whose weights leave nothing to draw would index the list at -1; the run falls back to the cup phase.
+    [Fact]
+    public void MiniGameListsHaveWeightToDraw()
+    {
+        var bad = RowsOrFail("RpgChapter").Cast<RpgChapterEntity>()
+            .Where(c => c.MiniGameID.Count > 0 && (c.MiniGameID.Sum(p => p.Length > 1 ? p[1] : 0) <= 0 || c.MiniGameID.Any(p => p.Length > 1 && p[1] < 0)))
+            .Select(c => c.Id).ToList();
+        Assert.True(bad.Count == 0, $"Chapters whose mini-game weights draw nothing or are negative: {string.Join(", ", bad)}");
+    }
+
+    // The first wave is fought before any offer or event, and an event wave is one event.
+    [Fact]
+    public void ChaptersOpenWithABattleAndEventWavesHoldOneEvent()
+    {
+        var waves = RowsOrFail("RpgChapterWave").Cast<RpgChapterWaveEntity>().ToDictionary(w => w.Id);
+        var bad = new List<string>();
+        foreach (var c in RowsOrFail("RpgChapter").Cast<RpgChapterEntity>())
+        {
+            if (c.Waves.Length == 0) bad.Add($"chapter {c.Id} has no waves");
+            else if (waves.TryGetValue(c.Waves[0], out var first) && first.Type != 1) bad.Add($"chapter {c.Id} opens with wave {first.Id} of type {first.Type}");
+        }
+        foreach (var w in waves.Values)
+        {
+            if (w.Type == 2 && (w.Enemies.Count != 1 || w.Enemies[0].Length != 1)) bad.Add($"event wave {w.Id} holds {w.Enemies.Count} entries");
+            if (w.Type == 1 && (w.Enemies.Count == 0 || w.Enemies.Any(e => !e.Any(id => id > 0)))) bad.Add($"battle wave {w.Id} has a battle without enemies");
+        }
+        Assert.True(bad.Count == 0, string.Join("; ", bad));
+    }
+
+    [Fact]
+    public void EveryEquipmentStatRowHasAKnownType()
+    {
+        var known = Enum.GetValues<Game.Progression.Common.EquipStatType>().Select(t => (int)t).ToHashSet();
+        var bad = RowsOrFail("EquipStats").Cast<EquipStatsEntity>().Where(r => !known.Contains(r.Type)).Select(r => r.Id).ToList();
+        Assert.True(bad.Count == 0, $"EquipStats rows of an unknown type: {string.Join(", ", bad)}");
     }
 
     [Fact]

@@ -15,6 +15,7 @@ using Game.Shell.Menu;
 using Game.Battle;
 using Game.Data;
 using Game.Data.Activities;
+using Game.Battle.Run;
 
 namespace Tests.Framework.Startup;
 
@@ -96,7 +97,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void TheBattleButtonAndThePlaceholderSwitchBetweenMenuAndBattle()
+    public void TheBattleButtonStartsARunAndLeavingItFromThePauseScreenReturnsToTheMenu()
     {
         using var game = new BootedGame();
         game.StepToMenu();
@@ -105,9 +106,15 @@ public sealed class StartUpTests
         game.Host.Step(2);
         Assert.True(game.SceneLoaded(GameScenes.Battle));
         game.StepFor(() => !SplashCanvas.Instance.IsShown);
-        Tap(game, new(540, 1190));
-        game.Host.Step(2);
+        game.Host.Step(600); // the chapter's opening story covers the screen first
+        Tap(game, new(96, 120)); // the battle's settings button: the pause screen
+        game.Host.Step(20);
+        Tap(game, new(540, 1072)); // leave the run
+        game.Host.Step(20); // past the tap lock of the last press
+        Tap(game, new(770, 1114)); // yes, leave
+        game.Host.Step(3);
         Assert.True(game.SceneLoaded(GameScenes.Menu));
+        Assert.False(game.SceneLoaded(GameScenes.Battle));
     }
 
     [Fact]
@@ -151,7 +158,7 @@ public sealed class StartUpTests
         using var game = new BootedGame();
         game.StepToMenu();
         StartupProbe.Reset();
-        MainController.Instance.LoadBattle();
+        Game.Battle.Run.BattleLauncher.StartSelectedChapter();
         game.Host.Step();
         game.StepFor(() => !SplashCanvas.Instance.IsShown);
         Assert.False(StartupProbe.IsMarked);

@@ -2,6 +2,7 @@ using Game.Common;
 using Game.Data;
 using Game.Data.Tables;
 using Game.Progression;
+using Game.Battle.Run;
 
 namespace Game.LiveOps.BattlePass;
 
@@ -31,6 +32,12 @@ public sealed class BattlePassManager : SingletonBehaviour<BattlePassManager>
     {
         var map = GameContext.Current.Progression.Proxy.BattlePassPeriodExpMap;
         map[period] = (int)Math.Clamp((long)map.GetValueOrDefault(period) + amount, int.MinValue, int.MaxValue);
+    }
+
+    /// <summary>Applies the battle-pass task progress a finished run collected. The pass counts no tasks yet, so
+    /// nothing is applied.</summary>
+    public void FlushRunTasks()
+    {
     }
 
     /// <summary>One task event: the amount of a task type, with the hero id as the one parameter for the by-hero types.</summary>

@@ -10,6 +10,7 @@ using Game.Shell.Profile;
 using Game.Data.Activities;
 using Game.LiveOps.Activities;
 using Game.Data;
+using Game.Battle.Run;
 
 namespace Game.Shell.Menu;
 
@@ -111,7 +112,7 @@ public sealed class BattlePageTrans : Behaviour
         }
     }
 
-    public void OnBattleClick() => MenuServices.EnterBattle();
+    public void OnBattleClick() => BattleLauncher.StartSelectedChapter();
 
     public void OnAvatarClick()
     {

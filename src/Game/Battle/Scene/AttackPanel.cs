@@ -1,0 +1,8 @@
+using Engine.Core;
+
+namespace Game.Battle.Scene;
+
+/// <summary>Marks the field's projectile layer.</summary>
+public sealed class AttackPanel : Behaviour
+{
+}
