@@ -12,6 +12,7 @@ using Game.Battle.Chapters;
 using Game.Common;
 using Game.Data.Tables;
 using Game.Progression.Heroes;
+using Game.Framework.Characters;
 
 namespace Game.Battle.Fight;
 

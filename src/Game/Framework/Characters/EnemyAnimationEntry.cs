@@ -1,4 +1,4 @@
-namespace Game.Battle.Fight;
+namespace Game.Framework.Characters;
 
 /// <summary>An enemy's battle template by animation id.</summary>
 public sealed class EnemyAnimationEntry

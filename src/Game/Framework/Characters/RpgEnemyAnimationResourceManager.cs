@@ -3,12 +3,11 @@ using Engine.Core;
 using Engine.Skeleton;
 using Game.Data;
 using Game.Framework;
-using Game.Battle.Run;
 using Game.Common;
 using Game.Data.Tables;
 using Game.Framework.Resources;
 
-namespace Game.Battle.Fight;
+namespace Game.Framework.Characters;
 
 /// <summary>Enemy templates by animation id; generated on first use and kept on the persistent object.</summary>
 public sealed class RpgEnemyAnimationResourceManager : SingletonBehaviour<RpgEnemyAnimationResourceManager>

@@ -3,12 +3,11 @@ using Engine.Core;
 using Engine.Skeleton;
 using Game.Data;
 using Game.Framework;
-using Game.Battle.Run;
 using Game.Common;
 using Game.Data.Tables;
 using Game.Framework.Resources;
 
-namespace Game.Battle.Fight;
+namespace Game.Framework.Characters;
 
 /// <summary>Hero templates by animation id, for the battle, the hero screens and the tower mini-game. The figures
 /// are generated on first use and kept, so the one instance lives on the persistent object.</summary>

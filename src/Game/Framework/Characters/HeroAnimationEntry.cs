@@ -1,4 +1,4 @@
-namespace Game.Battle.Fight;
+namespace Game.Framework.Characters;
 
 /// <summary>A hero's templates by animation id: the battle figure, and the figure alone (hero screens).</summary>
 public sealed class HeroAnimationEntry

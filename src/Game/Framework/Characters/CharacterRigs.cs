@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Skeleton;
 
-namespace Game.Battle.Fight;
+namespace Game.Framework.Characters;
 
 /// <summary>
 /// The generated figures behind the animation ids: heroes are humanoids told apart by colours, head and weapon;

@@ -2,9 +2,8 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Skeleton;
 using Game.Framework.Ui;
-using Game.Battle.Run;
 
-namespace Game.Battle.Fight;
+namespace Game.Framework.Characters;
 
 /// <summary>Makes the copies of a generated figure: a shadow on the ground and the animated body above it.</summary>
 internal static class FigureTemplates
