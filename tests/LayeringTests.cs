@@ -63,10 +63,6 @@ public sealed class LayeringTests
     // Files that still hold a second public type, each with its reason.
     private static readonly Dictionary<string, string> SeveralTypesAllowed = new()
     {
-        // The probe and the sign-in status are being reworked on another branch; split them once that lands.
-        ["Common/ConnectivityProbe.cs"] = "IConnectivityProbe with LocalConnectivityProbe",
-        ["Framework/Social/SocialManager.cs"] = "SocialSignInStatus beside its manager",
-        ["Common/ConnectivityProbeHttp.cs"] = "HttpConnectivityProbe, to be renamed to its type",
     };
 
     [Fact]

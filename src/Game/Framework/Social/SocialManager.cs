@@ -5,8 +5,6 @@ using Game.Data;
 
 namespace Game.Framework.Social;
 
-public enum SocialSignInStatus { NotInit = 0, Success = 1, Waiting = 2, Failed = 3, Logging = 4 }
-
 /// <summary>
 /// Signs the player in, starts the cloud load after a successful sign-in, holds an arrived cloud record until the
 /// player service takes it, and forwards the game's saves to the cloud save.
@@ -33,12 +31,10 @@ public sealed class SocialManager : SingletonBehaviour<SocialManager>
         remove => S.CloudDataSaved -= value;
     }
 
-
     public static void AddCloudDataLoadedListener(Action<CloudRecord?> a) => CloudDataLoaded += a;
     public static void RemoveCloudDataLoadedListener(Action<CloudRecord?> a) => CloudDataLoaded -= a;
     public static void AddCloudDataSavedListener(Action<CloudRecord> a) => CloudDataSaved += a;
     public static void RemoveCloudDataSavedListener(Action<CloudRecord> a) => CloudDataSaved -= a;
-
 
     public SocialSignInStatus Status => currentSocialSignInStatus;
     public bool CloudChecked => cloudChecked;

@@ -4,13 +4,6 @@ using Engine.Routines;
 
 namespace Game.Common;
 
-/// <summary>Tells whether the device is online. A check is a routine that ends by giving the answer once.</summary>
-public interface IConnectivityProbe
-{
-    /// <summary>A routine that probes without blocking the frame and then calls answer on the main thread.</summary>
-    IEnumerator Check(Action<bool> answer);
-}
-
 /// <summary>
 /// The default probe: no network is touched. It answers online after a short wait, or offline while the stored
 /// setting <see cref="OfflineKey"/> is 1, so offline paths can be tried on a desk.
