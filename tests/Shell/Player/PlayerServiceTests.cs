@@ -143,7 +143,8 @@ public sealed class PlayerServiceTests
 
     private static GameData CloudCopy(int gold)
     {
-        var record = new GameData { IsInit = true, DataVersion = 2, Gold = gold, CurrentChapter = 3, CurrentSessionCount = 9 };
+        // A whole record as another device stores it: the adoption refuses one that is not.
+        var record = new GameData { IsInit = true, DataVersion = 2, Level = 2, Gold = gold, CurrentChapter = 3, CurrentSessionCount = 9, Nickname = "Remote" };
         record.UnlockedHeroLevelMap[1002] = 4;
         return record;
     }
