@@ -44,6 +44,7 @@ public sealed class CloudRecordCheckTests : HostedTest
         { "item", "ItemCountMap names 8, which the table lacks" },
         { "code", "InvitationCodeCountMap[1] is 2; a code is used once" },
         { "avatar", "ProtagonistHeadId 99 is no avatar" },
+        { "text key", "CurrentSessionOfDay[\"?2026?abcdefghijklmnopqr...\"] is -1" }, // cut and printable in the log
     };
 
     [Theory]
@@ -71,6 +72,7 @@ public sealed class CloudRecordCheckTests : HostedTest
             case "item": r.ItemCountMap[8] = 1; break;
             case "code": r.InvitationCodeCountMap[1] = 2; break;
             case "avatar": r.ProtagonistHeadId = 99; break;
+            case "text key": r.CurrentSessionOfDay["\u202E2026\0abcdefghijklmnopqrstuvwxyz" + new string('z', 10_000)] = -1; break;
         }
         var refusal = CloudRecordCheck.Refusal(r);
         Assert.NotNull(refusal);

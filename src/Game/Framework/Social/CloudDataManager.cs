@@ -124,7 +124,7 @@ public sealed class CloudDataManager : SingletonBehaviour<CloudDataManager>
         var kept = CloudBackup.KeepCloudCopy(data);
         replaceable = kept != null;
         Log.Warn($"Cloud saved game \"{savedGameName}\" ({which}) {why}; it is not used and the local progress stays. " +
-            (kept != null ? $"Its bytes are kept in {kept}." : "Its bytes could not be kept, so it is not written over."));
+            (kept != null ? $"Its bytes are kept in {kept}; an upload may now write the local progress over it." : "Its bytes could not be kept, so it is not written over."));
         return null;
     }
 

@@ -85,6 +85,17 @@ public static class CloudRecordCheck
 
     private static string Describe(string? name) => name == null ? "none" : $"{name.Length} characters";
 
+    private static bool Printable(char c) => c != '"' && !char.IsSurrogate(c) && CharUnicodeInfo.GetUnicodeCategory(c) is not
+        (UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator);
+
+    // Text keys come from the record as they are: the log gets a short, printable form.
+    private static string Shown(object key)
+    {
+        if (key is not string text) return Convert.ToString(key, CultureInfo.InvariantCulture) ?? "";
+        var cut = text.Length > 24 ? text[..24] + "..." : text;
+        return "\"" + new string(cut.Select(c => Printable(c) ? c : '?').ToArray()) + "\"";
+    }
+
     // Every number of the record and every number in its maps: present, finite and not negative. False when a map
     // is missing altogether.
     private static bool Numbers(GameData r, List<string> problems)
@@ -112,9 +123,9 @@ public static class CloudRecordCheck
                     foreach (DictionaryEntry e in map)
                     {
                         if (e.Value is int vi && vi < 0 || e.Value is long vl && vl < 0)
-                            problems.Add($"{field.Name}[{e.Key}] is {e.Value}");
+                            problems.Add($"{field.Name}[{Shown(e.Key)}] is {e.Value}");
                         else if (e.Value == null && !field.FieldType.GetGenericArguments()[1].IsValueType)
-                            problems.Add($"{field.Name}[{e.Key}] is missing");
+                            problems.Add($"{field.Name}[{Shown(e.Key)}] is missing");
                     }
                     break;
             }
