@@ -1,3 +1,4 @@
+using Engine.Logging;
 using Game.Data;
 using Game.Framework.Social;
 using Game.Shell;
@@ -139,6 +140,26 @@ public sealed class PlayerServiceTests
         BootedGame.Player.Gold = 56; // the adopted record is the live one: changes are stored
         game.Restart();
         Assert.Equal(56, BootedGame.Player.Gold);
+    }
+
+    [Fact]
+    public void ARecordHandedOverPastTheCloudReadIsStillCheckedBeforeItIsAdopted()
+    {
+        using var game = new BootedGame();
+        game.StepToMenu();
+        var old = BootedGame.Player;
+        var bad = CloudCopy(55);
+        bad.Diamond = -1;
+        using var cap = Log.Capture();
+        SocialManager.DeliverCloudData(bad);
+        Assert.Same(old, BootedGame.Player);
+        Assert.False(SplashCanvas.Instance.IsShown);
+        Assert.Null(SocialManager.Instance.PendingCloudData);
+        Assert.True(SocialManager.Instance.CloudChecked); // the local progress may reach the cloud now
+        Assert.True(cap.Contains(LogLevel.Warning, "Cloud record refused: Diamond is -1"));
+        var kept = Assert.Single(Directory.GetFiles(Path.Combine(game.DataDir, "cloud", "backups"), CloudBackup.CloudCopyPrefix + "*"));
+        var record = CloudDataManager.Instance.ParseRecord(ValueCipher.Decrypt(File.ReadAllBytes(kept))) as GameData;
+        Assert.Equal(55, record!.Gold);
     }
 
     private static GameData CloudCopy(int gold)
