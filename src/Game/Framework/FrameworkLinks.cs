@@ -13,6 +13,10 @@ public sealed class FrameworkLinks
     /// <summary>The live player state (the player service's proxy); null before the profile exists.</summary>
     public Func<GameDataProxy?> PlayerState { get; set; } = () => null;
 
+    /// <summary>Why a record read from the cloud may not replace the local progress, or null when it may. The player
+    /// service checks it against the shipped tables; until then every record passes.</summary>
+    public Func<CloudRecord, string?> CloudRecordRefusal { get; set; } = _ => null;
+
     /// <summary>The device clock in UTC.</summary>
     public Func<DateTime> UtcNow { get; set; } = () => TimeService.Now;
 

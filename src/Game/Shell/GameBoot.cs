@@ -38,6 +38,13 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(host);
         host.MakeCurrent();
+        // Damaged content stops the game before anything reads the save into managers or writes it.
+        var damaged = StartupContent.FindDamaged();
+        if (damaged.Count > 0)
+        {
+            DamagedContentScreen.Open(host, damaged);
+            return;
+        }
         // The progression managers reach the player state through this link from their first call.
         GameContext.Current.Progression.State = () => PlayerManager.Proxy;
         var scenes = host.Scenes;

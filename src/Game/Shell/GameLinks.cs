@@ -113,6 +113,7 @@ public static class GameLinks
         var framework = context.Framework;
         framework.PlayerState = () => ProfileManager.IsAlive ? PlayerManager.Proxy : null;
         framework.UtcNow = () => TimeService.Now;
+        framework.CloudRecordRefusal = CloudRecordCheck.Refusal;
         framework.GetText = key => LocalizationManager.Instance.GetText(key);
         framework.ShowToast = ShowToast;
         // The running battle stays unlinked: there is no battle driver yet.

@@ -138,6 +138,40 @@ public sealed class CloudTests
         Assert.Equal(purchasesAfter, ReadCloud(f)?.PurchaseCount ?? 0);
     }
 
+    [Fact]
+    public void An_unreadable_stored_copy_loses_a_conflict_to_a_readable_one_and_is_kept()
+    {
+        using var f = new AppFixture();
+        f.Now = f.Now.AddHours(1);
+        SignIn(f);
+        var junk = new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
+        File.WriteAllBytes(CloudFile(f), junk);
+        PutCloud(f, Record(purchases: 5), ".conflict");
+        var cloud = CloudDataManager.Instance;
+        cloud.NeedCover = false;
+        Assert.True(cloud.LoadFromCloud());
+        f.Step(4);
+        Assert.Equal(5, ReadCloud(f)!.PurchaseCount);
+        Assert.True(cloud.NeedCover);
+        var kept = Assert.Single(Directory.GetFiles(Path.Combine(CloudFolder(f), "backups"), CloudBackup.CloudCopyPrefix + "*"));
+        Assert.Equal(junk, File.ReadAllBytes(kept));
+    }
+
+    [Fact]
+    public void Unusable_cloud_copies_are_kept_once_each_and_only_the_newest_few()
+    {
+        using var f = new AppFixture();
+        var first = CloudBackup.KeepCloudCopy([0]);
+        Assert.Equal(first, CloudBackup.KeepCloudCopy([0]));
+        for (var i = 1; i <= CloudBackup.KeptCloudCopies + 2; i++)
+        {
+            f.Now = f.Now.AddSeconds(1);
+            CloudBackup.KeepCloudCopy([(byte)i]);
+        }
+        var left = Directory.GetFiles(CloudBackup.Folder!).Select(p => File.ReadAllBytes(p)[0]).Order().ToArray();
+        Assert.Equal(Enumerable.Range(3, CloudBackup.KeptCloudCopies).Select(i => (byte)i).ToArray(), left);
+    }
+
     private sealed class FailingClient : ISavedGameClient
     {
         public int Commits;

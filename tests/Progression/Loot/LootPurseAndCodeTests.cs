@@ -56,6 +56,21 @@ public sealed class LootPurseAndCodeTests : IDisposable
         Assert.Equal(1, LootManager.Instance.GetInvitationCodeUses(row));
     }
 
+    [Theory]
+    [InlineData(70, true, 1)]  // a loot that grants nothing by design uses the code up
+    [InlineData(99, false, 0)] // a loot the table lacks leaves the code for a repaired install
+    public void ACodeWhoseLootGrantsNothingIsUsedUpOnlyWhenTheLootExists(long lootId, bool lootExists, int usesAfter)
+    {
+        f.ItemsWithCurrencies();
+        f.Loot(new LootEntity { Id = 70, BasicLoot = [] });
+        EntityManager.SetTable(new InvitationCodeEntities { Data = [new InvitationCodeEntity { Id = 5, Code = "EMPTY", LootId = lootId }] });
+        var row = LootManager.Instance.FindInvitationCode("EMPTY");
+        using var cap = Log.Capture();
+        Assert.Empty(LootManager.Instance.RedeemInvitationCode(row)!);
+        Assert.Equal(usesAfter, LootManager.Instance.GetInvitationCodeUses(row));
+        Assert.Equal(!lootExists, cap.Contains(LogLevel.Error, "loot 99, which has no row; the code is left unused"));
+    }
+
     [Fact]
     public void UnknownCodesFindNothing()
     {

@@ -1,3 +1,4 @@
+using Engine.Logging;
 using Game.Data;
 using Game.Framework.Social;
 using Game.Shell;
@@ -141,9 +142,30 @@ public sealed class PlayerServiceTests
         Assert.Equal(56, BootedGame.Player.Gold);
     }
 
+    [Fact]
+    public void ARecordHandedOverPastTheCloudReadIsStillCheckedBeforeItIsAdopted()
+    {
+        using var game = new BootedGame();
+        game.StepToMenu();
+        var old = BootedGame.Player;
+        var bad = CloudCopy(55);
+        bad.Diamond = -1;
+        using var cap = Log.Capture();
+        SocialManager.DeliverCloudData(bad);
+        Assert.Same(old, BootedGame.Player);
+        Assert.False(SplashCanvas.Instance.IsShown);
+        Assert.Null(SocialManager.Instance.PendingCloudData);
+        Assert.True(SocialManager.Instance.CloudChecked); // the local progress may reach the cloud now
+        Assert.True(cap.Contains(LogLevel.Warning, "Cloud record refused: Diamond is -1"));
+        var kept = Assert.Single(Directory.GetFiles(Path.Combine(game.DataDir, "cloud", "backups"), CloudBackup.CloudCopyPrefix + "*"));
+        var record = CloudDataManager.Instance.ParseRecord(ValueCipher.Decrypt(File.ReadAllBytes(kept))) as GameData;
+        Assert.Equal(55, record!.Gold);
+    }
+
     private static GameData CloudCopy(int gold)
     {
-        var record = new GameData { IsInit = true, DataVersion = 2, Gold = gold, CurrentChapter = 3, CurrentSessionCount = 9 };
+        // A whole record as another device stores it: the adoption refuses one that is not.
+        var record = new GameData { IsInit = true, DataVersion = 2, Level = 2, Gold = gold, CurrentChapter = 3, CurrentSessionCount = 9, Nickname = "Remote" };
         record.UnlockedHeroLevelMap[1002] = 4;
         return record;
     }

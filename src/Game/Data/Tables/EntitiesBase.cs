@@ -5,6 +5,9 @@ public abstract class EntitiesBase
 {
     /// <summary>False when the file had no Data array; such a table is refused at load.</summary>
     internal abstract bool HasRows { get; }
+
+    /// <summary>How many rows the table holds.</summary>
+    internal abstract int RowCount { get; }
 }
 
 public abstract class EntitiesBase<TRow> : EntitiesBase where TRow : EntityBase
@@ -13,6 +16,8 @@ public abstract class EntitiesBase<TRow> : EntitiesBase where TRow : EntityBase
 
     // A file with "Data": null deserialises to null despite the annotation.
     internal override bool HasRows => (IReadOnlyList<TRow>?)Rows != null;
+
+    internal override int RowCount => ((IReadOnlyList<TRow>?)Rows)?.Count ?? 0;
 
     /// <summary>First row in file order with this id, or null. Scans the rows; keep a <see cref="ToIdMap"/> for hot paths.</summary>
     public TRow? FindById(long id)

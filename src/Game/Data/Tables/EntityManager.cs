@@ -21,6 +21,9 @@ public sealed class EntityManager : SingletonBehaviour<EntityManager>
     /// <summary>Puts a table in the cache (tests hand managers small in-memory tables this way).</summary>
     internal static void SetTable<T>(T? table) where T : EntitiesBase => tables[typeof(T)] = table;
 
+    /// <summary>The table classes asked for so far, failed ones included (tests).</summary>
+    internal static IReadOnlyCollection<Type> Requested => tables.Keys;
+
     /// <summary>Forgets every loaded table (tests).</summary>
     internal static void ClearCache() => tables.Clear();
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Engine.Logging;
 using Game.Common;
 using Game.Data;
 using Services;
@@ -103,7 +104,29 @@ public sealed class CloudDataManager : SingletonBehaviour<CloudDataManager>
 
     public static string ToJson(CloudRecord record) => JsonSerializer.Serialize(record, record.GetType(), JsonOptions);
 
-    private CloudRecord? Decode(byte[]? data) => data is { Length: > 0 } ? ParseRecord(ValueCipher.Decrypt(data)) : null;
+    /// <summary>
+    /// The record a copy holds, or null. A copy that does not decipher or parse, or whose record the player service
+    /// refuses, counts as no record; its bytes are kept in <c>cloud/backups/</c> first and the log names it.
+    /// <paramref name="replaceable"/> is false only for such a copy that could not be kept: it must not be written over.
+    /// </summary>
+    private CloudRecord? ReadCopy(byte[]? data, string which, out bool replaceable)
+    {
+        replaceable = true;
+        if (data is not { Length: > 0 }) return null;
+        var text = ValueCipher.Decrypt(data);
+        string why;
+        CloudRecord? record = null;
+        if (text == null) why = $"does not decipher ({data.Length} bytes; written under another key, or damaged)";
+        else if ((record = ParseRecord(text)) == null) why = "deciphers but does not parse as a player record";
+        else if (GameContext.Current.Framework.CloudRecordRefusal(record) is { } refusal) why = "is refused: " + refusal;
+        else return record;
+
+        var kept = CloudBackup.KeepCloudCopy(data);
+        replaceable = kept != null;
+        Log.Warn($"Cloud saved game \"{savedGameName}\" ({which}) {why}; it is not used and the local progress stays. " +
+            (kept != null ? $"Its bytes are kept in {kept}; an upload may now write the local progress over it." : "Its bytes could not be kept, so it is not written over."));
+        return null;
+    }
 
     private void OpenSavedGame()
     {
@@ -124,25 +147,23 @@ public sealed class CloudDataManager : SingletonBehaviour<CloudDataManager>
     {
         if (storedData is not { Length: > 0 })
         {
-            resolver.ChooseMetadata(competing);
-            isUploading = false;
-            NeedCover = true;
-            return;
-        }
-        if (competingData is not { Length: > 0 } || OnConflictHandler == null)
-        {
-            resolver.ChooseMetadata(stored);
+            ChooseCompeting(resolver, competing);
             return;
         }
         try
         {
-            var a = Decode(storedData);
-            var b = Decode(competingData);
-            if (a != null && b != null && OnConflictHandler(a, b))
+            // Both copies are read first, so one that cannot be used is kept before the platform drops the loser.
+            var a = ReadCopy(storedData, "stored copy of a conflict", out _);
+            var b = ReadCopy(competingData, "competing copy of a conflict", out _);
+            // An unusable stored copy counts as no data: a usable competing one wins rather than being dropped.
+            if (a == null && b != null)
             {
-                resolver.ChooseMetadata(competing);
-                isUploading = false;
-                NeedCover = true;
+                ChooseCompeting(resolver, competing);
+                return;
+            }
+            if (a != null && b != null && OnConflictHandler != null && OnConflictHandler(a, b))
+            {
+                ChooseCompeting(resolver, competing);
                 return;
             }
         }
@@ -151,6 +172,13 @@ public sealed class CloudDataManager : SingletonBehaviour<CloudDataManager>
             DebugLog.Error("Saved game conflict could not be decided", e);
         }
         resolver.ChooseMetadata(stored);
+    }
+
+    private void ChooseCompeting(IConflictResolver resolver, SavedGameMetadata competing)
+    {
+        resolver.ChooseMetadata(competing);
+        isUploading = false;
+        NeedCover = true;
     }
 
     private void OnOpened(ISavedGameClient client, SavedGameStatus status, SavedGameMetadata? game)
@@ -181,7 +209,7 @@ public sealed class CloudDataManager : SingletonBehaviour<CloudDataManager>
             isUploading = false;
             return;
         }
-        var record = Decode(data);
+        var record = ReadCopy(data, isUploading ? "read before an upload" : "read at sign-in", out var replaceable);
         if (record != null)
         {
             if (isUploading)
@@ -202,7 +230,7 @@ public sealed class CloudDataManager : SingletonBehaviour<CloudDataManager>
         }
         if (isUploading)
         {
-            Commit(client, game);
+            if (replaceable) Commit(client, game);
             isUploading = false;
             return;
         }

@@ -157,6 +157,22 @@ public sealed class SocialManager : SingletonBehaviour<SocialManager>
         return record;
     }
 
+    /// <summary>Drops the pending cloud record instead of handing it over: it is kept in <c>cloud/backups/</c>, the
+    /// refusal is logged, and the local progress stays (and may now reach the cloud). False when nothing was pending.</summary>
+    public bool RefusePendingCloudData(string why)
+    {
+        if (currentSocialSignInStatus != SocialSignInStatus.Success || pendingCloudData == null) return false;
+        var record = pendingCloudData;
+        var bytes = ValueCipher.Encrypt(CloudDataManager.ToJson(record));
+        var kept = bytes == null ? null : CloudBackup.KeepCloudCopy(bytes);
+        Engine.Logging.Log.Warn($"Cloud record refused: {why}; the local progress stays" +
+            (kept != null ? $" and the cloud record is kept in {kept}." : "; the cloud record could not be kept."));
+        pendingCloudData = null;
+        cloudChecked = true;
+        CloudDataManager.Instance.NeedCover = false;
+        return true;
+    }
+
     public bool SaveToCloud(CloudRecord record, bool force)
     {
         if (currentSocialSignInStatus != SocialSignInStatus.Success || !cloudChecked) return false;

@@ -19,10 +19,16 @@ public sealed partial class LootManager
     public int GetInvitationCodeUses(InvitationCodeEntity? row) =>
         row == null ? -1 : State.InvitationCodeCountMap.GetValueOrDefault(row.Id);
 
-    /// <summary>Grants a code's loot once per player; none for no row or a used code.</summary>
+    /// <summary>Grants a code's loot once per player; none for no row or a used code. A loot that grants nothing by
+    /// design uses the code up; a loot the table lacks (damaged content) leaves it unused and grants nothing.</summary>
     public OrderedDictionary<long, int>? RedeemInvitationCode(InvitationCodeEntity? row)
     {
         if (row == null || GetInvitationCodeUses(row) > 0) return null;
+        if (GetLoot(row.LootId) == null)
+        {
+            Log.Error($"Gift code {row.Id} grants loot {row.LootId}, which has no row; the code is left unused");
+            return new OrderedDictionary<long, int>();
+        }
         State.InvitationCodeCountMap[row.Id] = GetInvitationCodeUses(row) + 1;
         return RollAndGrantLoot(row.LootId, 0);
     }

@@ -83,10 +83,18 @@ public sealed class PlayerManager : SingletonBehaviour<PlayerManager>
 
     public void OnCloudRecord(CloudRecord? record) => AdoptCloudRecord();
 
-    /// <summary>Replaces the local player state by the pending cloud record and reloads the menu.</summary>
+    /// <summary>Replaces the local player state by the pending cloud record and reloads the menu. A record that fails
+    /// the check against the shipped tables is refused whole: the local progress stays.</summary>
     public void AdoptCloudRecord()
     {
-        if (SocialManager.Instance.TakePendingCloudData() is not GameData record) return;
+        var social = SocialManager.Instance;
+        if (social.PendingCloudData is GameData pending && CloudRecordCheck.Refusal(pending) is { } why)
+        {
+            social.RefusePendingCloudData(why);
+            return;
+        }
+        if (social.TakePendingCloudData() is not GameData record) return;
+        CloudRecordCheck.TakeNickname(record, Proxy.Nickname);
         var proxy = new GameDataProxy(record);
         ProfileManager.Instance.GameData = proxy;
         proxy.Save(false);
