@@ -3,11 +3,16 @@ using System.Reflection;
 
 namespace Tests;
 
-/// <summary>Only the engine's backend may touch the window library; everything else stays portable.</summary>
+/// <summary>
+/// Only the engine's backend may touch the window library, and only the engine's physics module the physics
+/// package; everything else stays portable.
+/// </summary>
 public sealed class ArchitectureTests
 {
     private const string RaylibAssembly = "Raylib-cs";
     private const string BackendNamespace = "Engine.Backend";
+    private const string PhysicsAssembly = "Aether.Physics2D";
+    private const string PhysicsNamespace = "Engine.Physics";
 
     private static readonly Dictionary<short, OpCode> OpCodesByValue = typeof(OpCodes)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
@@ -34,19 +39,59 @@ public sealed class ArchitectureTests
     [InlineData("Desktop")]
     public void NoTypeOutsideTheBackendUsesTheWindowLibrary(string assembly)
     {
-        var offences = Scan(Assembly.Load(assembly), t => !InBackend(t));
+        var offences = Scan(Assembly.Load(assembly), t => !InBackend(t), IsRaylib);
         Assert.True(offences.Count == 0, "Raylib used outside " + BackendNamespace + ":\n" + string.Join("\n", offences.Take(40)));
+    }
+
+    [Theory]
+    [InlineData("Game")]
+    [InlineData("Services")]
+    [InlineData("Desktop")]
+    public void OnlyTheEngineReferencesThePhysicsPackage(string assembly)
+    {
+        var refs = Assembly.Load(assembly).GetReferencedAssemblies().Select(a => a.Name);
+        Assert.DoesNotContain(PhysicsAssembly, refs);
+    }
+
+    [Theory]
+    [InlineData("Engine")]
+    [InlineData("Services")]
+    [InlineData("Game")]
+    [InlineData("Desktop")]
+    public void NoTypeOutsideThePhysicsModuleUsesThePhysicsPackage(string assembly)
+    {
+        var offences = Scan(Assembly.Load(assembly), t => !InNamespace(t, PhysicsNamespace), IsPhysicsPackage);
+        Assert.True(offences.Count == 0, "The physics package used outside " + PhysicsNamespace + ":\n" + string.Join("\n", offences.Take(40)));
+    }
+
+    [Fact]
+    public void TheScanFindsSignaturesAndCallsThatUseThePhysicsPackage()
+    {
+        var offences = Scan(typeof(ArchitectureTests).Assembly, t => t.DeclaringType == typeof(ArchitectureTests), IsPhysicsPackage);
+        Assert.Contains(offences, o => o.Contains(nameof(PhysicsOffender.World)));
+        Assert.Contains(offences, o => o.Contains(nameof(PhysicsOffender.Step)) && o.Contains("Step"));
+        Assert.Contains(offences, o => o.Contains(nameof(PhysicsOffender.Bodies)));
+        Assert.DoesNotContain(offences, o => o.StartsWith(typeof(Offender).FullName + ":", StringComparison.Ordinal));
+        // The module itself is seen using it, so the exclusion is what keeps the real scan clean.
+        Assert.NotEmpty(Scan(Assembly.Load("Engine"), t => InNamespace(t, PhysicsNamespace), IsPhysicsPackage));
+    }
+
+    private static class PhysicsOffender
+    {
+        public static nkast.Aether.Physics2D.Dynamics.World? World = null;
+        public static void Step(object world) => ((nkast.Aether.Physics2D.Dynamics.World)world).Step(0.01f);
+        public static object Bodies() => new List<nkast.Aether.Physics2D.Dynamics.Body>();
     }
 
     [Fact]
     public void TheScanFindsSignaturesAndCallsThatUseTheLibrary()
     {
-        var offences = Scan(typeof(ArchitectureTests).Assembly, t => t.DeclaringType == typeof(ArchitectureTests));
+        var offences = Scan(typeof(ArchitectureTests).Assembly, t => t.DeclaringType == typeof(ArchitectureTests), IsRaylib);
         Assert.Contains(offences, o => o.Contains(nameof(Offender.Tint)));
         Assert.Contains(offences, o => o.Contains(nameof(Offender.Clock)) && o.Contains("GetTime"));
         Assert.Contains(offences, o => o.Contains(nameof(Offender.Make)));
         // The backend itself is seen using it, so the exclusion is what keeps the real scan clean.
-        Assert.NotEmpty(Scan(Assembly.Load("Engine"), InBackend));
+        Assert.NotEmpty(Scan(Assembly.Load("Engine"), InBackend, IsRaylib));
     }
 
 #pragma warning disable RS0030 // planted on purpose: the scan below must find these
@@ -58,13 +103,16 @@ public sealed class ArchitectureTests
     }
 #pragma warning restore RS0030
 
-    private static bool InBackend(Type t)
+    private static bool InBackend(Type t) => InNamespace(t, BackendNamespace);
+
+    private static bool InNamespace(Type t, string name)
     {
         var ns = t.Namespace ?? "";
-        return ns == BackendNamespace || ns.StartsWith(BackendNamespace + ".", StringComparison.Ordinal);
+        return ns == name || ns.StartsWith(name + ".", StringComparison.Ordinal);
     }
 
-    private static List<string> Scan(Assembly assembly, Func<Type, bool> include)
+    /// <summary>Every place a type in <paramref name="assembly"/> that <paramref name="include"/> takes names a type <paramref name="forbidden"/> rejects.</summary>
+    private static List<string> Scan(Assembly assembly, Func<Type, bool> include, Func<Type, bool> forbidden)
     {
         Type[] types;
         try { types = assembly.GetTypes(); }
@@ -74,7 +122,7 @@ public sealed class ArchitectureTests
         {
             void Check(Type? t, string where)
             {
-                if (t != null && IsRaylib(t)) found.Add($"{type.FullName}: {where} ({t.FullName})");
+                if (t != null && forbidden(t)) found.Add($"{type.FullName}: {where} ({t.FullName})");
             }
             Check(type.BaseType, "base type");
             foreach (var i in type.GetInterfaces()) Check(i, "interface");
@@ -94,7 +142,7 @@ public sealed class ArchitectureTests
                 foreach (var member in ReferencedMembers(m, body.GetILAsByteArray() ?? Array.Empty<byte>()))
                 {
                     var owner = member as Type ?? member.DeclaringType;
-                    if (owner != null && IsRaylib(owner)) found.Add($"{type.FullName}: {m.Name} uses {owner.Name}.{member.Name}");
+                    if (owner != null && forbidden(owner)) found.Add($"{type.FullName}: {m.Name} uses {owner.Name}.{member.Name}");
                     else if (member is FieldInfo fi) Check(fi.FieldType, $"{m.Name} touches {fi.Name}");
                     else if (member is MethodInfo called)
                     {
@@ -107,12 +155,17 @@ public sealed class ArchitectureTests
         return found;
     }
 
-    private static bool IsRaylib(Type t)
+    private static bool IsRaylib(Type t) => IsFrom(t, RaylibAssembly, "Raylib_cs");
+
+    private static bool IsPhysicsPackage(Type t) => IsFrom(t, PhysicsAssembly, "nkast.Aether.Physics2D");
+
+    private static bool IsFrom(Type t, string assembly, string rootNamespace)
     {
-        if (t.HasElementType) return IsRaylib(t.GetElementType()!);
+        if (t.HasElementType) return IsFrom(t.GetElementType()!, assembly, rootNamespace);
         if (t.IsGenericParameter) return false;
-        if (t.Assembly.GetName().Name == RaylibAssembly || t.Namespace == "Raylib_cs") return true;
-        return t.IsGenericType && t.GetGenericArguments().Any(IsRaylib);
+        var ns = t.Namespace ?? "";
+        if (t.Assembly.GetName().Name == assembly || ns == rootNamespace || ns.StartsWith(rootNamespace + ".", StringComparison.Ordinal)) return true;
+        return t.IsGenericType && t.GetGenericArguments().Any(a => IsFrom(a, assembly, rootNamespace));
     }
 
     /// <summary>Members named by call, field and type tokens in a method's IL.</summary>

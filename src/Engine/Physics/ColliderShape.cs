@@ -1,0 +1,11 @@
+namespace Engine.Physics;
+
+public enum ColliderShape
+{
+    Circle,
+    Box,
+    Polygon,
+    Edge,
+    Chain,
+    Capsule,
+}

@@ -1,0 +1,374 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// A rigid body with its colliders. Positions and velocities are in world units (y up), angles in radians.
+/// Writes take effect at once; contacts they cause or end are reported at the next substep.
+/// </summary>
+public sealed class PhysicsBody
+{
+    internal readonly Body Solver;
+    private readonly List<PhysicsCollider> colliders = new();
+    private BodyKind kind;
+    private int layer;
+    private bool moving;
+    private AVec moveTarget;
+    private float moveAngle;
+    private float thinnest = float.PositiveInfinity;
+    private bool sleepingAllowed = true;
+
+    internal PhysicsBody(PhysicsWorld world, int id, BodyKind kind, Vector2 position, float angle)
+    {
+        World = world;
+        Id = id;
+        this.kind = kind;
+        Solver = world.Solver.CreateBody(SolverSpace.ToSolver(position), angle, ToSolverType(kind));
+        Solver.Tag = this;
+        ApplyKindFlags();
+    }
+
+    public PhysicsWorld World { get; }
+
+    /// <summary>Creation order within the world, from 1; contact events and query results are sorted by the colliders' ids.</summary>
+    public int Id { get; }
+
+    public object? Tag { get; set; }
+
+    public bool IsDestroyed { get; private set; }
+
+    public IReadOnlyList<PhysicsCollider> Colliders => colliders;
+
+    public BodyKind Kind
+    {
+        get => kind;
+        set
+        {
+            CheckAlive();
+            if (kind == value) return;
+            kind = value;
+            SyncSolverType();
+        }
+    }
+
+    /// <summary>The layer of all its colliders (0 to 30), against the world's collision matrix.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            CheckAlive();
+            PhysicsWorld.CheckLayer(value);
+            if (layer == value) return;
+            layer = value;
+            RefreshFilters();
+        }
+    }
+
+    /// <summary>A switched-off body is out of the world: it does not move, touch or show up in queries, and its contacts end.</summary>
+    public bool Enabled
+    {
+        get => Solver.Enabled;
+        set
+        {
+            CheckAlive();
+            Solver.Enabled = value;
+        }
+    }
+
+    /// <summary>Not destroyed and switched on.</summary>
+    public bool IsActive => !IsDestroyed && Solver.Enabled;
+
+    /// <summary>Teleports the body (it wakes); for a kinematic body that should sweep its triggers use <see cref="MoveTo(Vector2)"/>.</summary>
+    public Vector2 Position
+    {
+        get => SolverSpace.FromSolver(Solver.Position);
+        set
+        {
+            CheckAlive();
+            Solver.SetTransform(SolverSpace.ToSolver(value), Solver.Rotation);
+            Wake();
+        }
+    }
+
+    public float Angle
+    {
+        get => Solver.Rotation;
+        set
+        {
+            CheckAlive();
+            var p = Solver.Position;
+            Solver.SetTransform(ref p, value);
+            Wake();
+        }
+    }
+
+    /// <summary>Units/s. A static body ignores writes.</summary>
+    public Vector2 LinearVelocity
+    {
+        get => SolverSpace.FromSolver(Solver.LinearVelocity);
+        set
+        {
+            CheckAlive();
+            if (kind == BodyKind.Static) return;
+            Solver.LinearVelocity = SolverSpace.ToSolver(value);
+        }
+    }
+
+    /// <summary>Radians/s, counter-clockwise. A static body ignores writes.</summary>
+    public float AngularVelocity
+    {
+        get => Solver.AngularVelocity;
+        set
+        {
+            CheckAlive();
+            if (kind == BodyKind.Static) return;
+            Solver.AngularVelocity = value;
+        }
+    }
+
+    /// <summary>A resting body sleeps and costs nothing until something touches or moves it.</summary>
+    public bool IsAwake
+    {
+        get => Solver.Awake;
+        set
+        {
+            CheckAlive();
+            Solver.Awake = value;
+        }
+    }
+
+    public bool SleepingAllowed
+    {
+        get => Solver.SleepingAllowed;
+        set
+        {
+            CheckAlive();
+            if (!IsTriggerKinematic) Solver.SleepingAllowed = value;
+            sleepingAllowed = value;
+        }
+    }
+
+    /// <summary>Keeps the body from turning (its colliders still touch normally).</summary>
+    public bool FixedRotation
+    {
+        get => Solver.FixedRotation;
+        set
+        {
+            CheckAlive();
+            Solver.FixedRotation = value;
+        }
+    }
+
+    public PhysicsCollider AddCircle(float radius, Vector2 offset = default)
+    {
+        if (!(radius > 0f) || float.IsInfinity(radius)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "A circle needs a positive radius.");
+        var shape = new CircleShape(SolverSpace.ToSolver(radius), SolverSpace.DensityToSolver(PhysicsCollider.DefaultDensity))
+        {
+            Position = SolverSpace.ToSolver(offset),
+        };
+        return Add(shape, ColliderShape.Circle, radius);
+    }
+
+    /// <summary>A box of <paramref name="size"/> centred at <paramref name="offset"/>, turned by <paramref name="angle"/> radians.</summary>
+    public PhysicsCollider AddBox(Vector2 size, Vector2 offset = default, float angle = 0f)
+    {
+        if (!(size.X > 0f) || !(size.Y > 0f) || float.IsInfinity(size.X) || float.IsInfinity(size.Y))
+            throw new ArgumentOutOfRangeException(nameof(size), size, "A box needs a positive width and height.");
+        var h = size / 2f;
+        Span<Vector2> corners = stackalloc Vector2[] { new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y) };
+        var shape = new PolygonShape(Transformed(corners, offset, angle), SolverSpace.DensityToSolver(PhysicsCollider.DefaultDensity));
+        return Add(shape, ColliderShape.Box, MathF.Min(h.X, h.Y));
+    }
+
+    /// <summary>A convex polygon of 3 to 8 points in body space, in either winding.</summary>
+    public PhysicsCollider AddPolygon(ReadOnlySpan<Vector2> points)
+    {
+        var inner = PolygonCheck.InnerRadius(points);
+        var shape = new PolygonShape(Transformed(points, Vector2.Zero, 0f), SolverSpace.DensityToSolver(PhysicsCollider.DefaultDensity));
+        return Add(shape, ColliderShape.Polygon, inner);
+    }
+
+    /// <summary>A two-sided segment with no thickness.</summary>
+    public PhysicsCollider AddEdge(Vector2 start, Vector2 end)
+    {
+        if (Vector2.DistanceSquared(start, end) < PolygonCheck.MinEdge * PolygonCheck.MinEdge) throw new ArgumentException("An edge needs two distinct points.");
+        return Add(new EdgeShape(SolverSpace.ToSolver(start), SolverSpace.ToSolver(end)), ColliderShape.Edge, 0f);
+    }
+
+    /// <summary>Connected segments through <paramref name="points"/>; with <paramref name="loop"/> the last joins the first. One collider, one contact per touching body.</summary>
+    public PhysicsCollider AddChain(ReadOnlySpan<Vector2> points, bool loop = false)
+    {
+        if (points.Length < (loop ? 3 : 2)) throw new ArgumentException(loop ? "A loop needs at least three points." : "A chain needs at least two points.");
+        for (var i = 1; i < points.Length; i++)
+            if (Vector2.DistanceSquared(points[i - 1], points[i]) < PolygonCheck.MinEdge * PolygonCheck.MinEdge)
+                throw new ArgumentException("Neighbouring chain points must be distinct.");
+        return Add(new ChainShape(Transformed(points, Vector2.Zero, 0f), loop), ColliderShape.Chain, 0f);
+    }
+
+    /// <summary>
+    /// A capsule filling a <paramref name="size"/> box: round at both ends of its longer side (a circle when square),
+    /// centred at <paramref name="offset"/> and turned by <paramref name="angle"/> radians.
+    /// </summary>
+    public PhysicsCollider AddCapsule(Vector2 size, Vector2 offset = default, float angle = 0f)
+    {
+        if (!(size.X > 0f) || !(size.Y > 0f) || float.IsInfinity(size.X) || float.IsInfinity(size.Y))
+            throw new ArgumentOutOfRangeException(nameof(size), size, "A capsule needs a positive width and height.");
+        var (shape, densityFactor) = CapsuleShape.Create(size, offset, angle, PhysicsCollider.DefaultDensity);
+        return Add(shape, ColliderShape.Capsule, MathF.Min(size.X, size.Y) / 2f, densityFactor);
+    }
+
+    public void RemoveCollider(PhysicsCollider collider)
+    {
+        CheckAlive();
+        if (!ReferenceEquals(collider.Body, this) || !colliders.Remove(collider)) throw new ArgumentException("The collider is not on this body.", nameof(collider));
+        Solver.Remove(collider.Fixture);
+        collider.MarkRemoved();
+        RecomputeThinnest();
+        SyncSolverType();
+    }
+
+    /// <summary>
+    /// Kinematic bodies: arrive at <paramref name="position"/> (and <paramref name="angle"/>) at the end of the next
+    /// <see cref="PhysicsWorld.Advance"/>, sweeping through the space between so triggers on the way report contacts;
+    /// afterwards the body rests there with no velocity. A later call before that step replaces the target.
+    /// </summary>
+    public void MoveTo(Vector2 position, float angle)
+    {
+        CheckAlive();
+        if (kind != BodyKind.Kinematic) throw new InvalidOperationException("Only kinematic bodies are moved by position; set the velocity of a dynamic body.");
+        moving = true;
+        moveTarget = SolverSpace.ToSolver(position);
+        moveAngle = angle;
+        World.QueueMove(this);
+    }
+
+    public void MoveTo(Vector2 position) => MoveTo(position, Angle);
+
+    /// <summary>A world point to this body's space and back (world units).</summary>
+    public Vector2 GetLocalPoint(Vector2 worldPoint) => SolverSpace.FromSolver(Solver.GetLocalPoint(SolverSpace.ToSolver(worldPoint)));
+
+    public Vector2 GetWorldPoint(Vector2 localPoint) => SolverSpace.FromSolver(Solver.GetWorldPoint(SolverSpace.ToSolver(localPoint)));
+
+    /// <summary>Takes the body and its colliders out of the world for good; their contacts end at the next delivery.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        if (World.Solver.IsLocked) throw new InvalidOperationException("The world is locked.");
+        World.Solver.Remove(Solver);
+        IsDestroyed = true;
+        moving = false;
+        foreach (var c in colliders) c.MarkRemoved();
+        World.OnBodyDestroyed(this);
+    }
+
+    internal bool IsTriggerKinematic => kind == BodyKind.Kinematic && colliders.Count > 0 && colliders.TrueForAll(c => c.IsTrigger);
+
+    internal void CheckAlive()
+    {
+        if (IsDestroyed) throw new InvalidOperationException("The body was destroyed.");
+    }
+
+    internal void RefreshFilters()
+    {
+        foreach (var c in colliders) c.RefreshFilter();
+    }
+
+    /// <summary>
+    /// The package makes no contacts between two bodies unless one is dynamic, yet a kinematic trigger (a bullet moved by
+    /// position) must see static targets. Such a body runs as a dynamic one with only triggers, no gravity and no sleep:
+    /// triggers push nothing and nothing pushes it, so it moves exactly as a kinematic body would.
+    /// </summary>
+    internal void SyncSolverType()
+    {
+        var type = IsTriggerKinematic ? BodyType.Dynamic : ToSolverType(kind);
+        if (Solver.BodyType != type) Solver.BodyType = type;
+        ApplyKindFlags();
+    }
+
+    internal void ChooseContinuous(float h)
+    {
+        if (Solver.BodyType != BodyType.Dynamic || Solver.IgnoreCCD || !Solver.Awake || !Solver.Enabled) return;
+        var v = Solver.LinearVelocity;
+        // 0.8: the substep's gravity and the contact slop eat into the margin.
+        var reach = thinnest * 0.8f;
+        var bullet = (v.X * v.X + v.Y * v.Y) * h * h > reach * reach;
+        if (Solver.IsBullet != bullet) Solver.IsBullet = bullet;
+    }
+
+    internal void StartMove(float seconds)
+    {
+        if (!moving || IsDestroyed) return;
+        if (kind != BodyKind.Kinematic)
+        {
+            moving = false;
+            return;
+        }
+        var p = Solver.Position;
+        Solver.LinearVelocity = new AVec((moveTarget.X - p.X) / seconds, (moveTarget.Y - p.Y) / seconds);
+        Solver.AngularVelocity = (moveAngle - Solver.Rotation) / seconds;
+    }
+
+    internal void FinishMove()
+    {
+        if (!moving || IsDestroyed) return;
+        moving = false;
+        Solver.SetTransform(ref moveTarget, moveAngle);
+        Solver.LinearVelocity = AVec.Zero;
+        Solver.AngularVelocity = 0f;
+    }
+
+    private PhysicsCollider Add(Shape shape, ColliderShape kindOfShape, float thickness, float densityFactor = 1f)
+    {
+        CheckAlive();
+        var fixture = Solver.CreateFixture(shape);
+        var collider = new PhysicsCollider(this, World.NextColliderId(), kindOfShape, fixture, thickness, densityFactor);
+        colliders.Add(collider);
+        collider.RefreshFilter();
+        thinnest = MathF.Min(thinnest, SolverSpace.ToSolver(MathF.Max(thickness, 0.001f)));
+        SyncSolverType();
+        return collider;
+    }
+
+    private void RecomputeThinnest()
+    {
+        thinnest = float.PositiveInfinity;
+        foreach (var c in colliders) thinnest = MathF.Min(thinnest, SolverSpace.ToSolver(MathF.Max(c.Thickness, 0.001f)));
+    }
+
+    private void ApplyKindFlags()
+    {
+        var triggerKinematic = IsTriggerKinematic;
+        // Static and kinematic bodies never ask for time-of-impact tests; fast dynamic bodies do, as bullets.
+        Solver.IgnoreCCD = Solver.BodyType != BodyType.Dynamic || triggerKinematic;
+        if (Solver.IsBullet && Solver.IgnoreCCD) Solver.IsBullet = false;
+        Solver.IgnoreGravity = triggerKinematic;
+        Solver.SleepingAllowed = !triggerKinematic && sleepingAllowed;
+    }
+
+    private void Wake()
+    {
+        if (kind != BodyKind.Static && Solver.Enabled) Solver.Awake = true;
+    }
+
+    private static Vertices Transformed(ReadOnlySpan<Vector2> points, Vector2 offset, float angle)
+    {
+        var (sin, cos) = MathF.SinCos(angle);
+        var vertices = new Vertices(points.Length);
+        foreach (var p in points)
+            vertices.Add(SolverSpace.ToSolver(new Vector2(p.X * cos - p.Y * sin + offset.X, p.X * sin + p.Y * cos + offset.Y)));
+        return vertices;
+    }
+
+    private static BodyType ToSolverType(BodyKind kind) => kind switch
+    {
+        BodyKind.Static => BodyType.Static,
+        BodyKind.Kinematic => BodyType.Kinematic,
+        BodyKind.Dynamic => BodyType.Dynamic,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
+    };
+}
