@@ -1,3 +1,4 @@
+using Engine.Core;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
@@ -116,7 +117,7 @@ public class PhysicsBench
 
     private static IEnumerable<Vector2> BallPositions()
     {
-        var rng = new Random(7);
+        var rng = RandomFactory.Create(7);
         for (var i = 0; i < BallCount; i++)
             yield return new Vector2(-4.5f + i % 25 * 0.37f + (float)rng.NextDouble() * 0.05f, 9.5f + i / 25 * 0.3f);
     }

@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 using Engine.Physics;
 
@@ -48,7 +49,7 @@ internal static class Scenes
     public static List<PhysicsBody> Balls(PhysicsWorld world, int count, float bottom, float halfWidth = 3.5f, int seed = 7,
         float restitution = 0.2f, float friction = 0.2f)
     {
-        var rng = new Random(seed);
+        var rng = RandomFactory.Create(seed);
         var perRow = Math.Max(1, (int)(2f * halfWidth / 0.3f));
         var balls = new List<PhysicsBody>(count);
         for (var i = 0; i < count; i++)

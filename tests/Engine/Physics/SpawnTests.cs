@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 using Engine.Physics;
 
@@ -13,7 +14,7 @@ public sealed class SpawnTests
     {
         // The pool puts each copy of a multiplied ball within ±1 px of the original.
         var world = new PhysicsWorld { Gravity = Vector2.Zero };
-        var rng = new Random(11);
+        var rng = RandomFactory.Create(11);
         var balls = new List<PhysicsBody>();
         for (var i = 0; i < count; i++)
         {
