@@ -11,6 +11,12 @@ public sealed class ActivityManager : SingletonBehaviour<ActivityManager>
     /// <summary>The last chapter run's result as the activities read it (1 won, -1 lost, 0 none yet).</summary>
     public int PrevResult { get; set; }
 
+    /// <summary>Most balls one puzzle collected (the wave race opens past 50).</summary>
+    public int WaveCollectMaxCount { get; set; }
+
+    /// <summary>Balls collected in the current chapter run (the total race opens above 0).</summary>
+    public int ChapterCollectCount { get; set; }
+
     /// <summary>One task event: the amount of a task type and its parameters (may be empty).</summary>
     public void RaiseTaskEvent(ActivityTaskType type, int amount, long[] parameters)
     {
