@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.Battle.Cup;
 using Game.Framework.Ui;
 using Game.Shell.Menu;
 
@@ -19,6 +20,7 @@ public static class GameScenes
         scenes.Register(First, BuildFirst);
         scenes.Register(Menu, scene => MenuScene.Build(scene));
         scenes.Register(Battle, _ => PlaceholderScreen.Build(BattleTitle, "Back to menu", () => MainController.Instance.LoadMenu()));
+        scenes.Register(CupTrialCommand.SceneName, scene => CupTrialCommand.BuildScene(scene, () => MainController.Instance.LoadMenu()));
     }
 
     // The first scene only fills the screen behind the cover until the menu has loaded.

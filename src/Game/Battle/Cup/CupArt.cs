@@ -92,7 +92,7 @@ public sealed class CupArt
             ("cover", Cover, BlockBorder),
             ("catapult", Catapult, default),
             ("portal", Portal, default),
-            ("peg", () => Peg(Color.Hex("#FFFFFF"), Color.Hex("#C3CCD9")), default),
+            ("peg", () => Peg(Color.Hex("#7DF2E0"), Color.Hex("#1FA8A0")), default),
             ("dropper", Dropper, default),
             ("dropper_top", DropperTop, default),
             ("dropper_spout", DropperSpout, default),
@@ -182,13 +182,13 @@ public sealed class CupArt
 
     private static ImageBuffer WallStrip(LookColors c)
     {
-        var img = new ImageBuffer(64, 96);
+        var img = new ImageBuffer(72, 96);
         var p = new Painter(img);
-        var body = new RectF(4, 4, 56, 88);
-        p.RoundedRect(body, 14, Ink);
-        p.RoundedRect(body.Inflate(-4, -4), 10, c.Bottom, c.Lip);
-        p.RoundedRect(new RectF(10, 10, 30, 76), 8, c.Top, c.Bottom);
-        p.Line(new Vector2(16, 20), new Vector2(16, 76), 3, new Color(255, 255, 255, 110));
+        var body = new RectF(4, 4, 64, 88);
+        p.RoundedRect(body, 16, Ink);
+        p.RoundedRect(body.Inflate(-5, -5), 11, c.Lip);
+        p.RoundedRect(new RectF(11, 9, 44, 78), 10, c.Top, c.Bottom);
+        p.Line(new Vector2(20, 22), new Vector2(20, 74), 4, new Color(255, 255, 255, 120));
         return img;
     }
 

@@ -160,7 +160,7 @@ internal static class CupBoardBuilder
         img.BorderScale = 0.75f;
         var top = WallTopY - 20f;
         var bottom = SlopeTopY - 12f;
-        Place(img.RectTransform, new Vector2(side * (InnerWallX + 18f), (top + bottom) / 2f), new Vector2(44, top - bottom));
+        Place(img.RectTransform, new Vector2(side * (InnerWallX + 26f), (top + bottom) / 2f), new Vector2(64, top - bottom));
         return img;
     }
 
