@@ -21,6 +21,7 @@ public sealed class PhysicsBody
     private float moveAngle;
     private float thinnest = float.PositiveInfinity;
     private bool sleepingAllowed = true;
+    private bool continuous = true;
 
     internal PhysicsBody(PhysicsWorld world, int id, BodyKind kind, Vector2 position, float angle)
     {
@@ -150,6 +151,22 @@ public sealed class PhysicsBody
             CheckAlive();
             if (!IsTriggerKinematic) Solver.SleepingAllowed = value;
             sleepingAllowed = value;
+        }
+    }
+
+    /// <summary>
+    /// Whether the world may sweep this body when it moves fast (on by default). Switch it off for bodies that only
+    /// meet geometry thicker than their own size plus their longest move per substep: they cannot pass through it,
+    /// and the sweep is the costliest part of a step full of fast bodies.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuous;
+        set
+        {
+            CheckAlive();
+            continuous = value;
+            if (!value && Solver.IsBullet) Solver.IsBullet = false;
         }
     }
 
@@ -292,7 +309,7 @@ public sealed class PhysicsBody
 
     internal void ChooseContinuous(float h)
     {
-        if (Solver.BodyType != BodyType.Dynamic || Solver.IgnoreCCD || !Solver.Awake || !Solver.Enabled) return;
+        if (Solver.BodyType != BodyType.Dynamic || Solver.IgnoreCCD || !continuous || !Solver.Awake || !Solver.Enabled) return;
         var v = Solver.LinearVelocity;
         // 0.8: the substep's gravity and the contact slop eat into the margin.
         var reach = thinnest * 0.8f;

@@ -30,21 +30,22 @@ public sealed class CupLevelLoaderTests : CupFixture
     }
 
     [Theory]
-    [InlineData("""{ "type": "wal", "x": 0, "y": 0, "w": 10, "h": 10 }""", "\"type\" must be one of")]
-    [InlineData("""{ "type": "wall", "x": 0, "y": 0, "w": 10, "h": 10, "colour": 3 }""", "unknown key \"colour\"")]
+    [InlineData("""{ "type": "wal", "x": 0, "y": 0, "w": 30, "h": 30 }""", "\"type\" must be one of")]
+    [InlineData("""{ "type": "wall", "x": 0, "y": 0, "w": 30, "h": 30, "colour": 3 }""", "unknown key \"colour\"")]
     [InlineData("""{ "type": "wall", "x": 0, "y": 0, "w": 10 }""", "\"h\" is missing")]
     [InlineData("""{ "type": "wall", "x": 0, "y": 0, "w": -10, "h": 10 }""", "above 0")]
-    [InlineData("""{ "type": "wall", "x": 900, "y": 0, "w": 10, "h": 10 }""", "off the board")]
-    [InlineData("""{ "type": "wall", "x": 0, "y": 0, "w": 10, "h": 10, "number": -1 }""", "must not be negative")]
+    [InlineData("""{ "type": "wall", "x": 900, "y": 0, "w": 30, "h": 30 }""", "off the board")]
+    [InlineData("""{ "type": "wall", "x": 0, "y": 0, "w": 30, "h": 30, "number": -1 }""", "must not be negative")]
     [InlineData("""{ "type": "circle", "x": 0, "y": 0, "w": 10, "h": 12 }""", "diameter")]
     [InlineData("""{ "type": "portal", "x": 0, "y": 0, "w": 60, "portalPair": 1 }""", "portal pair 1 has 1 portals")]
     [InlineData("""{ "type": "portal", "x": 0, "y": 0, "w": 60 }""", "needs a \"portalPair\"")]
-    [InlineData("""{ "type": "wall", "x": 0, "y": 0, "w": 10, "h": 10, "id": 3 }, { "type": "wall", "x": 0, "y": 0, "w": 10, "h": 10, "id": 3 }""", "id 3 is used twice")]
-    [InlineData("""{ "type": "bonus", "x": 0, "y": 0, "w": 10, "h": 10 }""", "belongs to the board")]
+    [InlineData("""{ "type": "wall", "x": 0, "y": 0, "w": 30, "h": 30, "id": 3 }, { "type": "wall", "x": 0, "y": 0, "w": 30, "h": 30, "id": 3 }""", "id 3 is used twice")]
+    [InlineData("""{ "type": "bonus", "x": 0, "y": 0, "w": 30, "h": 30 }""", "belongs to the board")]
     [InlineData("""{ "type": "lock", "shape": "circle", "x": 0, "y": 0, "w": 10 }""", "a lock is a box")]
     [InlineData("""{ "type": "balance", "x": 0, "y": 0, "w": 100, "h": 10, "maxTilt": 90 }""", "maxTilt")]
-    [InlineData("""{ "type": "wall", "x": 0, "y": 0, "w": 10, "h": 10, "sway": { "period": 0, "range": 10 } }""", "period above 0")]
-    [InlineData("""{ "type": "wall", "x": "left", "y": 0, "w": 10, "h": 10 }""", "\"x\" must be a number")]
+    [InlineData("""{ "type": "wall", "x": 0, "y": 0, "w": 30, "h": 30, "sway": { "period": 0, "range": 10 } }""", "period above 0")]
+    [InlineData("""{ "type": "wall", "x": "left", "y": 0, "w": 30, "h": 30 }""", "\"x\" must be a number")]
+    [InlineData("""{ "type": "wall", "x": 0, "y": 0, "w": 300, "h": 12 }""", "at least 24 px thick")]
     public void ABadElementIsRefusedWithTheReason(string elements, string reason)
     {
         var e = Assert.Throws<FormatException>(() => CupLevelLoader.Parse(File(elements), "7.json"));
@@ -58,7 +59,7 @@ public sealed class CupLevelLoaderTests : CupFixture
         Directory.CreateDirectory(folder);
         try
         {
-            System.IO.File.WriteAllText(Path.Combine(folder, "7.json"), File("""{ "type": "wall", "x": 0, "y": 0, "w": 10, "h": 10 }"""));
+            System.IO.File.WriteAllText(Path.Combine(folder, "7.json"), File("""{ "type": "wall", "x": 0, "y": 0, "w": 30, "h": 30 }"""));
             System.IO.File.WriteAllText(Path.Combine(folder, "8.json"), File("""{ "type": "wall" }""", 8));
             System.IO.File.WriteAllText(Path.Combine(folder, "9.json"), "{ not json");
             System.IO.File.WriteAllText(Path.Combine(folder, "10.json"), File("", 11));

@@ -53,6 +53,9 @@ public sealed class CupBallPool
         col.Restitution = BallRestitution;
         col.Friction = BallFriction;
         body.FixedRotation = true;
+        // No sweeps: a ball moves at most about 20 px per 0.01 s substep, and everything solid on the board is at least
+        // 24 px thick (the level loader refuses thinner), so its centre never crosses a wall's middle in one substep.
+        body.ContinuousCollision = false;
         var ball = new CupBall(body, col);
         ResetBall(ball);
         free.Push(ball);

@@ -95,9 +95,16 @@ public sealed class CupElement : Behaviour
                 touched = true;
                 HitListeners?.Invoke(this, other);
             };
-        foreach (var c in borderCols) c.Touched += _ => touched = true;
+        foreach (var c in borderCols) c.Touched += OnBorderTouched;
         ApplyLook(imageSet);
         setupDone = true;
+    }
+
+    // A border contact only ends the motion; once touched the element stops listening (no more contact events).
+    private void OnBorderTouched(PhysicsCollider other)
+    {
+        touched = true;
+        foreach (var c in borderCols) c.Touched -= OnBorderTouched;
     }
 
     /// <summary>Gives every look-dependent image the sprite of the set.</summary>
@@ -207,6 +214,11 @@ public sealed class CupElement : Behaviour
     internal void Restart(Vector2 home)
     {
         touched = false;
+        foreach (var c in borderCols)
+        {
+            c.Touched -= OnBorderTouched;
+            c.Touched += OnBorderTouched;
+        }
         swayTime = 0;
         swayBaseX = home.X;
         if (Body is { IsDestroyed: false } body)

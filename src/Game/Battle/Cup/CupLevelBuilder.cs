@@ -179,9 +179,7 @@ internal static class CupLevelBuilder
                 _ => body.AddBox(size),
             };
         }
-        var trigger = d.Collider == CupColliderKind.Main && d.Type is CupElementType.Multiplication or CupElementType.Bonus
-            or CupElementType.Subtraction or CupElementType.Catapult or CupElementType.Portal;
-        col.IsTrigger = trigger;
+        col.IsTrigger = CupLevelLoader.IsTrigger(d.Type, d.Collider);
         col.Restitution = d.Type == CupElementType.Circle || d.Shape == CupShapeKind.Circle ? PegRestitution : GeometryRestitution;
         col.Friction = GeometryFriction;
         if (d.Collider == CupColliderKind.Main) element.cols = [new CupElementMainCollider(col)];

@@ -15,6 +15,9 @@ public static class CupLevelLoader
 
     public const float DefaultMaxTilt = 20f;
 
+    /// <summary>Board px: solid elements are at least this thick, so a ball cannot pass through one between substeps.</summary>
+    public const float MinSolidThickness = 24f;
+
     private static readonly HashSet<string> LevelKeys = new(StringComparer.Ordinal) { "id", "elements", "note" };
 
     private static readonly HashSet<string> ElementKeys = new(StringComparer.Ordinal)
@@ -120,6 +123,8 @@ public static class CupLevelLoader
         }
         else if (e.TryGetProperty("maxTilt", out _)) throw new FormatException("only balances have a \"maxTilt\"");
         if (type == CupElementType.Lock && shape != CupShapeKind.Box) throw new FormatException("a lock is a box");
+        if (!IsTrigger(type, collider) && (w < MinSolidThickness || h < MinSolidThickness))
+            throw new FormatException($"a solid element is at least {MinSolidThickness} px thick");
         return new CupElementData
         {
             Type = type,
@@ -146,6 +151,11 @@ public static class CupLevelLoader
             or CupElementType.Lock or CupElementType.Portal or CupElementType.Bonus => CupColliderKind.Main,
         _ => CupColliderKind.Border,
     };
+
+    /// <summary>Gates, catapults and portals are triggers (balls pass through them); everything else is solid.</summary>
+    public static bool IsTrigger(CupElementType type, CupColliderKind collider) =>
+        collider == CupColliderKind.Main && type is CupElementType.Multiplication or CupElementType.Bonus
+            or CupElementType.Subtraction or CupElementType.Catapult or CupElementType.Portal;
 
     private static void CheckLevel(List<CupElementData> elements)
     {

@@ -123,7 +123,9 @@ public sealed partial class CupManager : Behaviour
     /// <summary>Makes the world with its collision matrix and the pool; called once by the builder.</summary>
     internal void CreateWorld(int poolSize)
     {
-        World = new PhysicsWorld();
+        // Substeps scaled to our balls: up to 12 units/s a ball moves less than its radius (0.12) per substep, as
+        // the module's default promises its 0.1 balls; faster ones are swept. Two substeps per board step, not three.
+        World = new PhysicsWorld { MaxSubstep = 0.01f };
         // Falling balls pass one another; they still land on the geometry.
         World.SetLayerCollision(normalLayer, collectLayer, false);
         World.SetLayerCollision(collectLayer, collectLayer, false);
