@@ -70,8 +70,10 @@ public sealed partial class CupManager : Behaviour
     public ImageSet[] imageSets = [];
     public Image? leftWall, rightWall, leftSlope, rightSlope;
 
-    /// <summary>Off for the developer board, which has no tutorial to give.</summary>
+    /// <summary>Off for the developer board unless asked for; there it is shown whatever the player's step, which it leaves alone.</summary>
     public bool tutorialEnabled = true;
+
+    public bool tutorialForced;
 
     public float gameSpeed { get; private set; } = 1f;
     public bool acceptingInput { get; private set; }
@@ -267,12 +269,12 @@ public sealed partial class CupManager : Behaviour
 
     private void RunCupTutorial()
     {
-        if (tutorialEnabled && services.BattleTutorialStep() < (int)BattleTutorialStep.CupElement)
+        if (tutorialEnabled && (tutorialForced || services.BattleTutorialStep() < (int)BattleTutorialStep.CupElement))
         {
             services.ShowTutorialText(TutorialTextKey, TutorialTextOffset, () =>
             {
                 services.ShowHint(TutorialHintKey, TutorialHintOffset);
-                services.SetBattleTutorialStep(BattleTutorialStep.CupBox);
+                if (!tutorialForced) services.SetBattleTutorialStep(BattleTutorialStep.CupBox);
                 Enable();
             });
             return;

@@ -75,7 +75,7 @@ public sealed class CupTrial : Behaviour
         };
         if (options.Awaken > 0) run.Awakening[HeroAwakenIdType.CupMultiplicationNumberUp] = options.Awaken;
         var board = panel.puzzle;
-        board.tutorialEnabled = options.Tutorial;
+        board.tutorialEnabled = board.tutorialForced = options.Tutorial;
         var puzzle = PuzzleManager.Instance;
         puzzle.Connect(run, board);
         puzzle.ResetForRun(resumed: true);

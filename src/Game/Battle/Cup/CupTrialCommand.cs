@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Dev;
 using Engine.Hosting;
+using Game.Framework.Tutorial;
 
 namespace Game.Battle.Cup;
 
@@ -40,6 +41,8 @@ public sealed class CupTrialCommand : Behaviour
         Pending = options;
         console.Print($"opening cup level {options.Level} with {options.Balls} balls");
         console.Close();
+        // A guide left over from the screen below would hold the board's touches.
+        if (TutorialManager.IsAlive) TutorialManager.Instance.ResetAll();
         host.Scenes.LoadScene(SceneName);
     }
 
