@@ -220,21 +220,27 @@ public sealed class CupArt
         return img;
     }
 
+    /// <summary>A spring pad: an orange pad with up-arrows on a zigzag spring over a steel base.</summary>
     private static ImageBuffer Catapult()
     {
-        var img = new ImageBuffer(128, 64);
+        var img = new ImageBuffer(160, 80);
         var p = new Painter(img);
-        p.RoundedRect(new RectF(4, 30, 120, 30), 12, Ink);
-        p.RoundedRect(new RectF(8, 34, 112, 22), 9, Color.Hex("#5E6D89"), Color.Hex("#3A4560"));
-        for (var i = 0; i < 4; i++)
-            p.Line(new Vector2(28 + i * 24, 34), new Vector2(40 + i * 24, 22), 6, Ink);
-        p.RoundedRect(new RectF(4, 4, 120, 24), 10, Ink);
-        p.RoundedRect(new RectF(8, 8, 112, 16), 7, Color.Hex("#FF8A3D"), Color.Hex("#E0501A"));
+        p.RoundedRect(new RectF(10, 60, 140, 18), 8, Ink);
+        p.RoundedRect(new RectF(14, 63, 132, 11), 5, Color.Hex("#9AA6B8"), Color.Hex("#5E6D89"));
+        for (var k = 0; k < 2; k++)
+        {
+            var x0 = 40f + k * 80f;
+            Vector2[] zig = [new(x0, 62), new(x0 + 14, 54), new(x0 - 14, 46), new(x0 + 14, 38), new(x0, 30)];
+            for (var i = 0; i + 1 < zig.Length; i++) p.Line(zig[i], zig[i + 1], 9, Ink);
+            for (var i = 0; i + 1 < zig.Length; i++) p.Line(zig[i], zig[i + 1], 4, Color.Hex("#C3CCD9"));
+        }
+        p.RoundedRect(new RectF(4, 4, 152, 30), 12, Ink);
+        p.RoundedRect(new RectF(9, 8, 142, 21), 9, Color.Hex("#FF9A4D"), Color.Hex("#E0501A"));
         for (var i = 0; i < 3; i++)
         {
-            var x = 40 + i * 24f;
-            p.Line(new Vector2(x - 7, 20), new Vector2(x, 13), 4, Color.White);
-            p.Line(new Vector2(x + 7, 20), new Vector2(x, 13), 4, Color.White);
+            var x = 52 + i * 28f;
+            p.Line(new Vector2(x - 8, 23), new Vector2(x, 14), 5, Color.White);
+            p.Line(new Vector2(x + 8, 23), new Vector2(x, 14), 5, Color.White);
         }
         return img;
     }

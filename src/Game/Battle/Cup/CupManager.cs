@@ -168,6 +168,7 @@ public sealed partial class CupManager : Behaviour
         collectedCount = 0;
         if (collectTxt != null) collectTxt.Text = Counter(0);
         KillTweens(dropTrans);
+        KillTweens(this); // a previous level's gate trails
         dropTrans.AnchoredPosition = dropStartPos;
         acceptingInput = false;
         dropping = false;

@@ -2,22 +2,6 @@ using System.Numerics;
 
 namespace Game.Battle.Cup;
 
-/// <summary>Where a point of the board lies for the step's rules (board px, y up).</summary>
-public enum CupZone
-{
-    /// <summary>In the collector or on its slopes: the ball counts.</summary>
-    Collected,
-
-    /// <summary>Below the elements: the ball falls free (its layer misses other balls).</summary>
-    BelowElements,
-
-    /// <summary>Above the elements: still falling from the dropper.</summary>
-    AboveElements,
-
-    /// <summary>Among the elements: balls touch each other.</summary>
-    Elements,
-}
-
 /// <summary>The zone bounds the board reads from its markers when it is enabled (board px, y up).</summary>
 public readonly record struct CupZones(
     float CollectY, float CollectLeftX, float CollectRightX, float SlopeRate,
