@@ -8,6 +8,7 @@ using Game.Data;
 using Game.Progression;
 using Game.Progression.Loot;
 using Game.Shell.Player;
+using Game.Battle.Cup;
 
 namespace GameRunner;
 
@@ -84,6 +85,8 @@ public sealed class RunReport
 
     private static void Autoplay()
     {
+        // The run's own inputs (a tutorial text, the cup board) are played as a plain player would.
+        BattleAutoPlayer.Step();
         if (GotReward.Current is { IsDestroyed: false, IsVisible: true } reward) reward.Hide();
         if (!GamePopupTrans.IsAlive) return;
         var popups = GamePopupTrans.Instance;

@@ -23,6 +23,7 @@ public sealed class PhysicsBody
     private float thinnest = float.PositiveInfinity;
     private float bound;
     private bool sleepingAllowed = true;
+    private bool continuous = true;
 
     internal PhysicsBody(PhysicsWorld world, int id, BodyKind kind, Vector2 position, float angle)
     {
@@ -159,6 +160,22 @@ public sealed class PhysicsBody
             CheckAlive();
             if (!IsTriggerKinematic) Solver.SleepingAllowed = value;
             sleepingAllowed = value;
+        }
+    }
+
+    /// <summary>
+    /// Whether the world may sweep this body when it moves fast (on by default). Switch it off for bodies that only
+    /// meet geometry thicker than their own size plus their longest move per substep: they cannot pass through it,
+    /// and the sweep is the costliest part of a step full of fast bodies.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuous;
+        set
+        {
+            CheckAlive();
+            continuous = value;
+            if (!value && Solver.IsBullet) Solver.IsBullet = false;
         }
     }
 
@@ -325,7 +342,7 @@ public sealed class PhysicsBody
     /// <summary>A bullet for this substep only if it could slip through a thin fixed shape (see <see cref="PhysicsWorld"/>).</summary>
     internal void ChooseContinuous(float h)
     {
-        if (Solver.BodyType != BodyType.Dynamic || Solver.IgnoreCCD || !Solver.Awake || !Solver.Enabled) return;
+        if (Solver.BodyType != BodyType.Dynamic || Solver.IgnoreCCD || !continuous || !Solver.Awake || !Solver.Enabled) return;
         var v = Solver.LinearVelocity;
         var reach = MathF.Sqrt(v.X * v.X + v.Y * v.Y) * h;
         var bullet = reach > 0.8f * thinnest && HasSolidCollider()

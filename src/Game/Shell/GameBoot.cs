@@ -4,6 +4,7 @@ using Engine.Graphics;
 using Engine.Hosting;
 using Engine.Text;
 using Game.Battle.Chapters;
+using Game.Battle.Cup;
 using Game.Battle.Run;
 using Game.Common;
 using Game.Framework.Audio;
@@ -72,6 +73,7 @@ public static class GameBoot
         services.AddComponent<UIController>();
         services.AddComponent<ClickHandler>();
         services.AddComponent<ConsoleHandler>();
+        services.AddComponent<CupTrialCommand>();
         services.AddComponent<RedPointManager>();
         services.AddComponent<TutorialManager>();
         services.AddComponent<LootManager>();

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.Battle.Cup;
 using Game.Framework.Ui;
 using Game.Shell.Menu;
 using Game.Battle.Scene;
@@ -20,6 +21,7 @@ public static class GameScenes
         scenes.Register(First, BuildFirst);
         scenes.Register(Menu, scene => MenuScene.Build(scene));
         scenes.Register(Battle, scene => Game.Battle.Scene.BattleScreen.Build(scene));
+        scenes.Register(CupTrialCommand.SceneName, scene => CupTrialCommand.BuildScene(scene, () => MainController.Instance.LoadMenu()));
     }
 
     // The first scene only fills the screen behind the cover until the menu has loaded.

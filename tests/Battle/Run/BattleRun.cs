@@ -9,6 +9,7 @@ using Tests.Framework.Startup;
 using Game.Data.Tables;
 using Game.Progression.Loot;
 using Game.Shell;
+using Game.Battle.Cup;
 
 namespace Tests.Battle.Run;
 
@@ -154,6 +155,8 @@ public sealed class BattleRun : IDisposable
     {
         Game.Host.Step();
         Hook();
+        // The run's own inputs (a tutorial text, the cup board) are played as a plain player would.
+        BattleAutoPlayer.Step();
         if (!TapThroughPopups) return;
         if (GotReward.Current is { IsDestroyed: false, IsVisible: true } reward) reward.Hide();
         if (GamePopupTrans.IsAlive)

@@ -140,4 +140,26 @@ public sealed class SteppingTests
 
         Assert.True(ball.Position.Y > 0f, $"the ball went through, at y = {ball.Position.Y}");
     }
+
+    [Fact]
+    public void ABodyLeftUnsweptPassesAThinEdgeButStopsOnGeometryThickerThanItsMove()
+    {
+        PhysicsBody Shoot(float thickness, float speed)
+        {
+            var world = new PhysicsWorld { Gravity = Vector2.Zero, MaxSubstep = 0.01f };
+            var floor = world.CreateBody(BodyKind.Static, Vector2.Zero);
+            if (thickness > 0) floor.AddBox(new Vector2(4f, thickness));
+            else floor.AddEdge(new Vector2(-2f, 0f), new Vector2(2f, 0f));
+            var ball = world.CreateBody(BodyKind.Dynamic, new Vector2(0f, 0.77f));
+            ball.AddCircle(0.12f);
+            ball.ContinuousCollision = false;
+            ball.LinearVelocity = new Vector2(0f, -speed);
+            world.Advance(0.48f);
+            return ball;
+        }
+
+        Assert.True(Shoot(0f, 60f).Position.Y < 0f, "with no sweep a fast ball passes a thin edge");
+        // The cup board's case: 20 units/s at most, solid parts at least 0.24 thick.
+        Assert.True(Shoot(0.24f, 20f).Position.Y > 0f, "the ball went through a box thicker than its move");
+    }
 }

@@ -71,14 +71,14 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void TheDeveloperConsoleIsOnFromTheStartWithNoCommandsOfTheGame()
+    public void TheDeveloperConsoleIsOnFromTheStartWithTheCupBoardAsTheGamesOneCommand()
     {
         using var game = new BootedGame();
         game.StepToMenu();
         var console = DevConsole.Of(game.Host);
         Assert.NotNull(console);
         Assert.False(console.IsOpen);
-        Assert.Equal(["clear", "help"], console.Commands.All.Select(c => c.Name));
+        Assert.Equal(["clear", "cup", "help"], console.Commands.All.Select(c => c.Name));
         MainController.Instance.LoadBattle();
         game.Host.Step(2);
         Assert.Same(console, DevConsole.Of(game.Host)); // it outlives scene switches

@@ -1,204 +1,289 @@
-using System.Globalization;
-using System.Numerics;
 using Engine.Core;
 using Engine.Tweening;
-using Engine.UI;
-using Game.Battle.Run;
-using Game.Data;
-using Game.Framework;
 using Game.Common;
 using Game.Data.Tables;
-using Game.Framework.Ui;
 
 namespace Game.Battle.Cup;
 
 /// <summary>
-/// The cup board as a stand-in until the real board arrives: every ball of the phase drops into one of the cups
-/// and is multiplied by it, the count climbing as they land. It keeps the calls of the real board, so the driver
-/// runs its phase, save point and ball bookkeeping through it.
+/// The puzzle phase between a run's fights: picks the cup level of a wave, keeps the run's cup counters, starts the
+/// board, books the collected balls as white buff currency and lets the balls dropped by killed enemies fly into
+/// the dropper. The battle connects its run (<see cref="ICupRun"/>) and the board with <see cref="Connect"/>.
 /// </summary>
 public sealed class PuzzleManager : SingletonBehaviour<PuzzleManager>
 {
-    public const int StartBalls = 6;
-    public const long DefaultLevel = 101;
+    public const int BaseStartBalls = 6;
+    public const long FallbackLevel = 101;
+    public const float IconGap = 0.2f, IconToTop = 0.4f, IconIntoDropper = 0.1f, DropperLeaveDelay = 0.2f;
 
-    /// <summary>The multipliers of the stand-in board's cups, left to right.</summary>
-    public static readonly int[] CupMultipliers = [2, 3, 5, 3, 2];
+    /// <summary>The board.</summary>
+    public CupManager? puzzle;
 
-    public PuzzlePanel? panel;
+    private readonly CupServices services = new();
+    private IReadOnlyList<CupRandPoolEntity> poolRows = [];
+    private IReadOnlyList<CupBarEntity> bars = [];
+    private ICupRun? run;
+    private CupManager? listening;
+    private ICupRun? savedFrom;
+    private Action? startedAction, completeAction;
+    private (int Collected, int ChapterTotal)? raceOwed;
 
-    private long level = DefaultLevel;
-    private int playing;
+    public ICupRun? Run => run;
 
-    private static GameChapterDataManager.Data Run => GameChapterDataManager.Instance.data;
+    /// <summary>The "CupBar" rows in table order, as the board's random set-up reads them.</summary>
+    public IReadOnlyList<CupBarEntity> Bars => bars;
 
-    /// <summary>At the start of a new or resumed run: the start balls, the board at rest.</summary>
-    public void ResetForRun()
+    protected override void Awake()
     {
-        var run = Run;
-        run.cupBallCount = run.cupWaveStartExtraBallCount + StartBalls;
-        run.puzzleState = PuzzleState.Init;
-        ShowCount(run.cupBallCount);
+        poolRows = services.PoolRows();
+        bars = services.BarRows();
     }
 
-    /// <summary>The board level for a wave number: from the first pool whose range holds it, one not yet used in this
-    /// run when there is one; 101 (recorded nowhere) when no pool holds the wave.</summary>
-    public long PickLevel(int waveNumber)
+    /// <summary>Plays for this run on this board (the board takes the run for its buffs and speed).</summary>
+    public void Connect(ICupRun cupRun, CupManager board)
     {
-        var pool = (CupRandPoolEntities.Get()?.Rows ?? []).FirstOrDefault(r =>
-            r.WaveRange.Length >= 2 && r.WaveRange[0] <= waveNumber && waveNumber <= r.WaveRange[^1]);
-        if (pool == null || pool.CupPool.Length == 0) return DefaultLevel;
-        var used = Run.selectedCupLevels;
-        var candidates = pool.CupPool.Where(id => !used.Contains(id)).ToArray();
-        if (candidates.Length == 0) candidates = pool.CupPool;
-        var pick = candidates[BattleServices.Index(candidates.Length)];
-        used.Add(pick);
-        return pick;
+        if (savedFrom != null) savedFrom.RunSaved -= OnRunSaved;
+        run = cupRun;
+        puzzle = board;
+        board.Run = cupRun;
+        savedFrom = cupRun;
+        cupRun.RunSaved += OnRunSaved;
+        if (IsActiveAndEnabled) Listen();
+        board.ApplyGameSpeed();
     }
 
-    public void LoadLevel(long levelId, int ballCount)
+    protected override void OnEnable() => Listen();
+
+    protected override void OnDisable() => StopListening();
+
+    protected override void OnDestroy()
     {
-        level = levelId;
-        if (panel?.levelTxt != null) MenuUi.Bind(panel.levelTxt, "cup_level", levelId % 100);
-        ShowCount(ballCount);
+        if (savedFrom != null) savedFrom.RunSaved -= OnRunSaved;
+        base.OnDestroy();
     }
 
-    /// <summary>Plays the phase: started runs once the balls begin to fall, complete once all are counted.</summary>
-    public void StartPuzzle(Action started, Action complete)
+    private void Listen()
     {
-        var run = Run;
-        run.puzzleState = PuzzleState.Loading;
-        var generation = ++playing;
-        BattleTracking.DelayedCall(() =>
-        {
-            if (generation != playing) return;
-            run.puzzleState = PuzzleState.Playing;
-            started();
-            DropBalls(run, generation, complete);
-        }, 0.4f);
+        if (ReferenceEquals(listening, puzzle)) return;
+        StopListening();
+        if (puzzle == null) return;
+        listening = puzzle;
+        puzzle.Started += OnBoardStarted;
+        puzzle.Finished += OnBoardFinished;
+        puzzle.Progress += OnBoardProgress;
     }
 
-    private void DropBalls(GameChapterDataManager.Data run, int generation, Action complete)
+    private void StopListening()
     {
-        var balls = Math.Max(0, run.cupBallCount);
-        var bonus = run.cupMultiplicationNumberUpCount;
-        var total = 0;
-        var shown = Math.Min(balls, 16);
-        for (var i = 0; i < balls; i++)
-        {
-            var cup = BattleServices.Index(CupMultipliers.Length);
-            var gain = CupMultipliers[cup] + bonus;
-            total += gain;
-            var delay = 0.15f * Math.Min(i, shown);
-            var visible = i < shown;
-            var index = i;
-            BattleTracking.DelayedCall(() =>
-            {
-                if (generation != playing) return;
-                if (visible) AnimateBall(index, shown, cup);
-                GameManager.Instance.AddPendingBalls(BuffCurrency.White, gain);
-            }, delay + 0.55f);
-        }
-        total += run.cupExtraBonusCount * 5;
-        var end = 0.15f * shown + 1.4f;
-        BattleTracking.DelayedCall(() =>
-        {
-            if (generation != playing) return;
-            Finish(run, total, complete);
-        }, end);
+        if (listening == null) return;
+        listening.Started -= OnBoardStarted;
+        listening.Finished -= OnBoardFinished;
+        listening.Progress -= OnBoardProgress;
+        listening = null;
     }
 
-    private void AnimateBall(int index, int count, int cup)
-    {
-        if (panel?.ballTemplate == null || panel.ballLayer == null || cup >= panel.cups.Count) return;
-        var ball = GameObject.Instantiate(panel.ballTemplate, panel.ballLayer);
-        ball.GameObject.SetActive(true);
-        var rt = ball.RectTransform;
-        rt.AnchoredPosition = panel.DropPoint(index, count);
-        var target = panel.cups[cup].Cup.AnchoredPosition;
-        var seq = Tween.NewSequence().SetTarget(rt);
-        seq.Append(rt.TweenAnchorPos(target - new Vector2(0, 40), 0.55f).SetEase(Ease.InQuad));
-        seq.Join(rt.TweenScale(0.7f, 0.55f));
-        seq.AppendCallback(() => GameObject.Destroy(ball.GameObject));
-        BattleTracking.TrackTween(seq);
-        var cupRt = panel.cups[cup].Cup;
-        var pop = Tween.NewSequence().SetTarget(cupRt).SetDelay(0.55f);
-        pop.Append(cupRt.TweenScale(1.12f, 0.08f));
-        pop.Append(cupRt.TweenScale(1f, 0.12f));
-        BattleTracking.TrackTween(pop);
-    }
+    // ---- the run's cup counters ----
 
-    private void Finish(GameChapterDataManager.Data run, int collected, Action complete)
+    /// <summary>
+    /// At the start of a run: the balls of the next puzzle become the base 6 plus the buffs' extra starting balls,
+    /// and the board gets a new look. A resumed run keeps its stored count, which may already hold kill balls.
+    /// </summary>
+    public void ResetForRun(bool resumed = false)
     {
-        GameManager.Instance.AddBalls(BuffCurrency.White, collected, false);
-        run.puzzleState = PuzzleState.Complete;
-        run.cupWaveCollectBallCount = collected;
-        run.cupChapterCollectBallCount += collected;
-        if (panel?.countTxt != null) MenuUi.Bind(panel.countTxt, "cup_collected", collected);
-        complete();
-    }
-
-    public void ApplyGameSpeed() { }
-
-    /// <summary>The balls killed enemies dropped fly off the field into the board's supply, one more ball each.</summary>
-    public void DropEnemyBalls(List<GameObject> icons, Action action)
-    {
-        var live = icons.Where(i => !i.IsDestroyed).ToList();
-        if (live.Count == 0)
-        {
-            action();
-            return;
-        }
-        for (var i = 0; i < live.Count; i++)
-        {
-            var icon = live[i];
-            var rt = icon.RectTransform;
-            BattleTracking.DelayedCall(() =>
-            {
-                if (icon.IsDestroyed) return;
-                icon.SetActive(true);
-                var seq = Tween.NewSequence().SetTarget(rt);
-                seq.Append(rt.TweenAnchorPos(new Vector2(0, 1100), 0.4f).SetEase(Ease.InQuad));
-                seq.AppendCallback(() =>
-                {
-                    GameObject.Destroy(icon);
-                    AddBalls(1);
-                });
-                BattleTracking.TrackTween(seq);
-            }, (i + 1) * 0.2f);
-        }
-        BattleTracking.DelayedCall(action, (live.Count + 1) * 0.2f + 0.4f);
+        if (!TryRun(out var r)) return;
+        FlushRaceScores();
+        if (!resumed) r.cupBallCount = r.cupWaveStartExtraBallCount + BaseStartBalls;
+        puzzle?.Reset(r.cupBallCount, newLook: true);
+        r.puzzleState = PuzzleState.Init;
     }
 
     public void AddStartBalls(int n)
     {
-        var run = Run;
-        run.cupWaveStartExtraBallCount += n;
-        run.cupBallCount += n;
-        ShowCount(run.cupBallCount);
+        if (!TryRun(out var r)) return;
+        r.cupWaveStartExtraBallCount += n;
+        r.cupBallCount += n;
+        puzzle?.SetBallCounter(r.cupBallCount);
     }
 
     public void SetBallCount(int n)
     {
-        Run.cupBallCount = n;
-        ShowCount(n);
+        if (!TryRun(out var r)) return;
+        r.cupBallCount = n;
+        puzzle?.SetBallCounter(n);
     }
 
     public void AddBalls(int n)
     {
-        var run = Run;
-        run.cupBallCount += n;
-        ShowCount(run.cupBallCount);
+        if (!TryRun(out var r)) return;
+        r.cupBallCount += n;
+        puzzle?.SetBallCounter(r.cupBallCount);
     }
 
-    public void AddMultiplicationNumberUp(int n) => Run.cupMultiplicationNumberUpCount += n;
-
-    public void AddExtraBonus(int n) => Run.cupExtraBonusCount += n;
-
-    public void AddBallsPerKill(int n) => Run.cupBallCountPerKill += n;
-
-    private void ShowCount(int balls)
+    public void AddMultiplicationNumberUp(int n)
     {
-        if (panel?.countTxt != null) MenuUi.Bind(panel.countTxt, "cup_balls", balls.ToString(CultureInfo.InvariantCulture));
+        if (TryRun(out var r)) r.cupMultiplicationNumberUpCount += n;
+    }
+
+    public void AddExtraBonus(int n)
+    {
+        if (TryRun(out var r)) r.cupExtraBonusCount += n;
+    }
+
+    public void AddBallsPerKill(int n)
+    {
+        if (TryRun(out var r)) r.cupBallCountPerKill += n;
+    }
+
+    public void ApplyGameSpeed() => puzzle?.ApplyGameSpeed();
+
+    // ---- the phase ----
+
+    /// <summary>
+    /// The level of wave <paramref name="wave"/>: from the first pool row (table order) whose wave range holds it,
+    /// a level not yet played in this run (all of them again once every one was), appended to the run's played
+    /// levels. A wave no row covers plays level 101, recorded nowhere.
+    /// </summary>
+    public long PickLevel(int wave)
+    {
+        foreach (var row in poolRows)
+        {
+            if (row.WaveRange.Length < 2 || wave < row.WaveRange[0] || wave > row.WaveRange[1]) continue;
+            if (row.CupPool.Length == 0) break;
+            var played = run?.selectedCupLevels;
+            var candidates = played == null ? row.CupPool.ToList() : row.CupPool.Where(id => !played.Contains(id)).ToList();
+            if (candidates.Count == 0) candidates = row.CupPool.ToList();
+            var pick = candidates[services.Index(candidates.Count)];
+            played?.Add(pick);
+            return pick;
+        }
+        return FallbackLevel;
+    }
+
+    public void LoadLevel(long levelId, int ballCount) => puzzle?.LoadLevel(levelId, ballCount, bars);
+
+    /// <summary>Starts the loaded board; <paramref name="started"/> runs when play begins, <paramref name="complete"/> once it is booked.</summary>
+    public void StartPuzzle(Action? started, Action? complete)
+    {
+        startedAction = started;
+        completeAction = complete;
+        if (run != null) run.puzzleState = PuzzleState.Loading;
+        if (puzzle == null)
+        {
+            OnBoardFinished(0);
+            return;
+        }
+        puzzle.Begin();
+    }
+
+    private void OnBoardStarted()
+    {
+        if (run != null) run.puzzleState = PuzzleState.Playing;
+        var action = startedAction;
+        startedAction = null;
+        action?.Invoke();
+    }
+
+    private void OnBoardProgress(int kind, int amount)
+    {
+        if (kind == CupManager.ProgressCollected) run?.AddPendingBalls(amount);
+    }
+
+    /// <summary>
+    /// Books the puzzle: white currency, the phase and the counters, then the battle goes on. The races learn the
+    /// result with the next store of the run record, so a puzzle that is played again after a crash does not count
+    /// twice; a hero trial counts for no race.
+    /// </summary>
+    private void OnBoardFinished(int collected)
+    {
+        var action = completeAction;
+        completeAction = null;
+        startedAction = null;
+        if (run != null)
+        {
+            run.AddBalls(collected);
+            run.puzzleState = PuzzleState.Complete;
+            run.cupWaveCollectBallCount = collected;
+            run.cupChapterCollectBallCount += collected;
+            if (!run.IsTryHero) raceOwed = (collected, run.cupChapterCollectBallCount);
+        }
+        action?.Invoke();
+    }
+
+    private void OnRunSaved() => FlushRaceScores();
+
+    private void FlushRaceScores()
+    {
+        if (raceOwed is not { } owed) return;
+        raceOwed = null;
+        services.RaiseRaceScores(owed.Collected, owed.ChapterTotal);
+    }
+
+    /// <summary>Whether a puzzle's race result still waits for the run record's next store.</summary>
+    public bool RaceScoresOwed => raceOwed != null;
+
+    // ---- balls from killed enemies ----
+
+    /// <summary>
+    /// The markers killed enemies dropped fly into the dropper one by one, each adding a ball to the next puzzle;
+    /// the dropper comes on for them and leaves after the last, then <paramref name="done"/> runs.
+    /// </summary>
+    public void DropEnemyBalls(IReadOnlyList<GameObject> icons, Action? done)
+    {
+        if (icons.Count == 0 || puzzle == null)
+        {
+            foreach (var icon in icons) GameObject.Destroy(icon);
+            if (icons.Count > 0) AddBalls(icons.Count);
+            done?.Invoke();
+            return;
+        }
+        var board = puzzle;
+        var list = icons.ToArray();
+        board.OpenDropper(() =>
+        {
+            var left = list.Length;
+            for (var i = 0; i < list.Length; i++)
+            {
+                var icon = list[i];
+                Tween.DelayedCall((i + 1) * IconGap, () => FlyIn(board, icon, () =>
+                {
+                    if (--left == 0)
+                        Tween.DelayedCall(DropperLeaveDelay, () => board.CloseDropper(done)).SetGroup(board.BoardTime);
+                })).SetGroup(board.BoardTime);
+            }
+        });
+    }
+
+    private void FlyIn(CupManager board, GameObject icon, Action landed)
+    {
+        void Land()
+        {
+            GameObject.Destroy(icon);
+            AddBalls(1);
+            board.dropTransScale?.Pulse();
+            landed();
+        }
+        if (icon.IsDestroyed)
+        {
+            Land();
+            return;
+        }
+        var t = icon.Transform;
+        var top = board.dropTopImg?.Transform ?? board.dropTrans;
+        icon.SetActive(true);
+        Tween.To(() => t.Position, p => t.Position = p, top.Position, IconToTop).SetEase(Ease.InQuad).SetGroup(board.BoardTime).SetTarget(t)
+            .OnComplete(() =>
+            {
+                t.SetParent(top, worldPositionStays: true);
+                Tween.To(() => t.Position, p => t.Position = p, board.dropBottomImg.Position, IconIntoDropper).SetGroup(board.BoardTime)
+                    .SetTarget(t).OnComplete(Land);
+            });
+    }
+
+    private bool TryRun(out ICupRun r)
+    {
+        r = run!;
+        if (run != null) return true;
+        services.Error("The puzzle manager has no run connected");
+        return false;
     }
 }

@@ -1,6 +1,6 @@
 namespace Game.Battle.Cup;
 
-/// <summary>Phase of the cup board, stored in the run record.</summary>
+/// <summary>Phase of the run's puzzle, stored with the run record.</summary>
 public enum PuzzleState
 {
     Init = 0,

@@ -51,7 +51,12 @@ public sealed partial class GameChapterDataManager : SingletonBehaviour<GameChap
         if (string.IsNullOrEmpty(json)) return;
         BattleServices.SetStoredText(key, json);
         BattleServices.FlushStored();
+        RunSaved?.Invoke();
     }
+
+    /// <summary>Raised after each store of the run record: results that must not count twice (the races' scores)
+    /// wait for it.</summary>
+    public event Action? RunSaved;
 
     /// <summary>Deletes the stored run; the record in memory stays readable, no longer in a run.</summary>
     public void ClearRun()

@@ -49,7 +49,7 @@ public sealed partial class GameManager
         if (panel == null) AfterRogueChoice(false);
     }
 
-    private const int PuzzleStartBalls = Cup.PuzzleManager.StartBalls;
+    private const int PuzzleStartBalls = Cup.PuzzleManager.BaseStartBalls;
 
     /// <summary>A free pick of high-quality buffs owed at the start of a run; a save point.</summary>
     public void OpenSpecialRogueChoice()

@@ -178,7 +178,7 @@ public sealed partial class GameManager
     private void SlidePanels(bool up, Action onFieldArrived)
     {
         var rpg = gameTrans?.rpgPanel?.RectTransform;
-        var cup = gameTrans?.puzzlePanel?.RectTransform;
+        var cup = gameTrans?.puzzlePanel?.GameObject.RectTransform;
         var height = rpg?.Height ?? 0;
         if (cup != null)
             TrackTween(cup.TweenAnchorPosY(up ? 0 : height, CupSlideSeconds).SetEase(Ease.InOutQuad));

@@ -156,6 +156,7 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         gameTrans = GetComponent<GameTrans>();
         rpgManager = RpgManager.Instance;
         puzzleManager = PuzzleManager.Instance;
+        if (gameTrans?.puzzlePanel is { } board) puzzleManager.Connect(new CupRunLink(this), board.puzzle);
         eventManager = EventManager.Instance;
         dramaManager = DramaManager.Instance;
         if (gameTrans?.travelTxt is { } caption) caption.Color = caption.Color.WithAlpha(0f);
@@ -163,7 +164,7 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
 
         var rpgPanel = gameTrans?.rpgPanel;
         if (rpgPanel != null) rpgPanel.RectTransform.AnchoredPosition = Vector2.Zero;
-        if (gameTrans?.puzzlePanel is { } cup && rpgPanel != null) cup.RectTransform.AnchoredPosition = new Vector2(0, rpgPanel.RectTransform.Height);
+        if (gameTrans?.puzzlePanel is { } cup && rpgPanel != null) cup.GameObject.RectTransform.AnchoredPosition = new Vector2(0, rpgPanel.RectTransform.Height);
 
         var chapters = ChapterManager.Instance;
         chapter = chapters.GetChapter(chapterId) ?? chapters.GetChapter(1);
@@ -230,7 +231,8 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         var chapters = ChapterManager.Instance;
         if (!isTryHero) LogVeskEventManager.Instance.LogStageStart(chapterId, chapters.GetEnterCount(chapterId));
         rpgManager!.Prepare(chapterId, heroId, heroLevel, isTryHero, gameTrans?.rpgPanel?.attackPanel?.Transform);
-        puzzleManager!.ResetForRun();
+        // A resumed run keeps the stored ball count, kill balls included.
+        puzzleManager!.ResetForRun(resumed: true);
         LoadChapterBackground(chapter!, HideLoadingCover);
         var run = Run;
         run.isInGame = true;

@@ -47,14 +47,14 @@ public static class BattleScreen
         kit.Fill(root, BackgroundBottom, "backdrop");
 
         trans.rpgPanel = BuildField(root);
-        trans.puzzlePanel = BuildCupBoard(root, art);
+        trans.puzzlePanel = PuzzlePanel.Build(root);
         trans.eventPanel = BuildEventPanel(root, art);
         BuildHud(root, trans, art);
         trans.dramaPanel = BuildDramaPanel(root);
 
         var popups = BuildPopups();
         root.GameObject.AddComponent<RpgManager>();
-        root.GameObject.AddComponent<PuzzleManager>().panel = trans.puzzlePanel;
+        root.GameObject.AddComponent<PuzzleManager>();
         root.GameObject.AddComponent<EventManager>();
         root.GameObject.AddComponent<DramaManager>();
         root.GameObject.AddComponent<RogueManager>();
@@ -154,71 +154,6 @@ public static class BattleScreen
         panel.dividerImg = kit.Picture(rt, "white", "dividerImg");
         panel.dividerImg.Type = ImageType.Sliced;
         panel.dividerImg.RectTransform.Place(Anchor.BottomLeft, new Vector2(-16, -CounterBarHeight + 28), new Vector2(1112, 56), new Vector2(0, 1));
-        return panel;
-    }
-
-    // ---- the cup board ----
-
-    private static PuzzlePanel BuildCupBoard(RectTransform parent, BattleArt art)
-    {
-        var kit = UiKit.Current;
-        var rt = UiKit.Node("PuzzlePanel", parent);
-        rt.Stretch();
-        var panel = rt.GameObject.AddComponent<PuzzlePanel>();
-        panel.bgImg = kit.Picture(rt, "white", "bgImg");
-        panel.bgImg.RectTransform.Stretch();
-
-        var board = UiKit.Node("board", rt);
-        board.Stretch(64, 360, 64, CounterBarHeight + 120);
-        panel.board = board;
-        kit.Fill(board, new Color(0, 0, 0, 60), "shade");
-        panel.borderImg = kit.Picture(board, "white", "borderImg");
-        panel.borderImg.Type = ImageType.Sliced;
-        panel.borderImg.RectTransform.Stretch(-12, -12, -12, -12);
-
-        panel.titleTxt = kit.Text(rt, "", Title, LightText, bold: true, h: HorizontalAlign.Center, outline: true);
-        panel.titleTxt.RectTransform.Place(Anchor.Top, new Vector2(0, 232), new Vector2(1000, 96), Anchor.Top);
-        LocalizedText.Bind(panel.titleTxt, "cup_title");
-        panel.levelTxt = kit.Text(board, "", Caption, LightText, h: HorizontalAlign.Center, outline: true);
-        panel.levelTxt.RectTransform.Place(Anchor.Top, new Vector2(0, 32), new Vector2(600, 48), Anchor.Top);
-
-        // Pegs the balls tumble past, then the row of cups with their multipliers.
-        for (var row = 0; row < 5; row++)
-            for (var i = 0; i < 7 - row % 2; i++)
-            {
-                var peg = kit.Picture(board, "white", "peg");
-                peg.Sprite = art.Sprite("ball_white");
-                peg.Color = new Color(255, 255, 255, 150);
-                var x = -390 + i * 130 + (row % 2) * 65;
-                peg.RectTransform.Place(Anchor.Center, new Vector2(x, -330 + row * 110), new Vector2(28, 28));
-            }
-        for (var i = 0; i < PuzzleManager.CupMultipliers.Length; i++)
-        {
-            var cup = UiKit.Node("cup" + i, board);
-            cup.Place(Anchor.Center, new Vector2(-360 + i * 180, 300), new Vector2(150, 150));
-            var img = kit.Picture(cup, "white", "cup_img");
-            img.Sprite = art.Sprite("cup");
-            img.RectTransform.Stretch();
-            var label = kit.Text(cup, "x" + PuzzleManager.CupMultipliers[i], Number, LightText, bold: true, h: HorizontalAlign.Center, outline: true);
-            label.RectTransform.Stretch(0, 40, 0, 0);
-            panel.cups.Add((cup, label));
-        }
-        var balls = UiKit.Node("ballLayer", board);
-        balls.Stretch();
-        panel.ballLayer = balls;
-        panel.ballTemplate = kit.Picture(balls, "white", "ball");
-        panel.ballTemplate.Sprite = art.Sprite("ball_white");
-        panel.ballTemplate.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(56, 56));
-        panel.ballTemplate.GameObject.SetActive(false);
-
-        panel.countTxt = kit.Text(rt, "", Title, Gold, bold: true, h: HorizontalAlign.Center, outline: true);
-        panel.countTxt.RectTransform.Place(Anchor.Bottom, new Vector2(0, -CounterBarHeight - 16), new Vector2(1000, 96), Anchor.Bottom);
-
-        var drop = kit.Picture(rt, "white", "enemyDropBall");
-        drop.Sprite = art.Sprite("ball_white");
-        drop.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(48, 48));
-        drop.GameObject.SetActive(false);
-        panel.enemyDropBallTemp = drop.GameObject;
         return panel;
     }
 

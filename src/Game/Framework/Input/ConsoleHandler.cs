@@ -4,7 +4,7 @@ using Engine.Hosting;
 
 namespace Game.Framework.Input;
 
-/// <summary>Switches on the developer console with its default settings; the game adds no commands of its own.</summary>
+/// <summary>Switches on the developer console with its default settings; the few game commands register themselves.</summary>
 public sealed class ConsoleHandler : Behaviour
 {
     protected override void Start()
