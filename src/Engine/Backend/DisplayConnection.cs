@@ -39,7 +39,8 @@ internal sealed partial class DisplayConnection : IDisposable
             throw new InvalidOperationException("No X display to open a window on: DISPLAY is not set.");
         try
         {
-            // Our connection may be open while the window library connects from this thread; Xlib must know.
+            // The window library asks Xlib for thread safety before it connects, which must come before any Xlib
+            // call at all; ours now come first.
             XInitThreads();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
