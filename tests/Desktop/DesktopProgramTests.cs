@@ -144,11 +144,18 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.False(File.Exists(stats));
     }
 
-    [Fact]
-    public void WithoutADisplayTheProgramSaysSoInsteadOfCrashing()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":9876")] // set, but no server answers there
+    public void WithoutADisplayTheProgramSaysSoInsteadOfCrashing(string? display)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var (code, _, err) = RunProgram(psi => psi.Environment.Remove("DISPLAY"), "--data-dir", Path.Combine(temp, "data"), "--frames", "3");
+        void Display(ProcessStartInfo psi)
+        {
+            if (display == null) psi.Environment.Remove("DISPLAY");
+            else psi.Environment["DISPLAY"] = display;
+        }
+        var (code, _, err) = RunProgram(Display, "--data-dir", Path.Combine(temp, "data"), "--frames", "3");
         Assert.Equal(1, code);
         Assert.Contains("cannot open a window", err);
         Assert.Contains("--headless", err);

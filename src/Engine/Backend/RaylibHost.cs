@@ -59,7 +59,19 @@ public sealed class RaylibHost : GameHost
         device = new DesktopDevice(DataFolder, Options.Title);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(1, Options.WindowWidth), Math.Max(1, Options.WindowHeight), Options.Title);
+        DisplayConnection display;
+        try
+        {
+            display = DisplayConnection.Hold();
+        }
+        catch (InvalidOperationException)
+        {
+            // Nothing native was made; leave no half-built host current.
+            Dispose();
+            throw;
+        }
+        // Once the window library has connected, its own connection keeps the display from resetting.
+        using (display) Raylib.InitWindow(Math.Max(1, Options.WindowWidth), Math.Max(1, Options.WindowHeight), Options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be created.");
         windowOpen = true;
         open = this;

@@ -207,6 +207,37 @@ public sealed class RaylibHostTests
         Directory.Delete(dir, true);
     }
 
+    /// <summary>Fills the whole canvas with one colour.</summary>
+    private sealed class Fill : Component, IDrawable
+    {
+        public Color Colour;
+
+        public void Draw(DrawContext ctx) =>
+            ctx.Renderer.DrawQuad(null, default, new RectF(0, 0, 1080, 1920), Matrix3x2.Identity, Colour);
+    }
+
+    [WindowFact]
+    public void WindowsOpenedRightAfterTheLastOneClosedStillOpenAndDraw()
+    {
+        // A closing window is the bare X server's last client, so it resets and refuses the next window for a
+        // moment; a window made in that moment used to take the process down.
+        var dir = TempDir();
+        var shot = Path.Combine(dir, "last.png");
+        const int windows = 16;
+        for (var i = 0; i < windows; i++)
+        {
+            using var w = new RaylibHost(Options(dir));
+            Assert.Same(w, GameHost.Current);
+            w.Scenes.CreateScene("fill");
+            new GameObject("fill").AddComponent(new Fill { Colour = new Color((byte)(i * 15), 200, 40) });
+            w.RunFrame(1f / 60f);
+            if (i == windows - 1) Assert.True(w.SaveScreenshot(shot));
+        }
+        // The last of them really draws: its own colour, not a stale or empty buffer.
+        Assert.Equal(new Color((windows - 1) * 15, 200, 40), ImageFiles.Load(shot)![270, 480]);
+        Directory.Delete(dir, true);
+    }
+
     [WindowFact]
     public void HeadlessAndWindowHostsFollowEachOtherInOneProcess()
     {
