@@ -95,6 +95,8 @@ public static class GameBoot
         // The battle reaches the shell above it, and the menu's saved-run check reaches the battle.
         GameContext.Of(host).Battle.Shell = new BattleShell();
         MenuServices.LoadRun = () => Game.Battle.Run.GameChapterDataManager.Instance.FindRunToContinue();
+        // During a run the activities' task events wait in the run record until it ends.
+        ActivityManager.Instance.RunTasks = new Game.Battle.Run.ActivityRunTasks();
 
         BuildCover(scenes);
         scenes.LoadSceneNow(GameScenes.First);
