@@ -19,6 +19,7 @@ using Game.Progression.Loot;
 using Game.Progression.Player;
 using Game.Progression.Talents;
 using Game.LiveOps.Activities;
+using Game.LiveOps.Shop;
 using Game.Shell.Dev;
 using Game.Shell.Menu;
 using Game.Shell.Player;
@@ -73,6 +74,8 @@ public static class GameBoot
         services.AddComponent<ChapterManager>();
         services.AddComponent<InGameManager>();
         services.AddComponent<ActivityManager>();
+        services.AddComponent<ShopManager>();
+        services.AddComponent<ShopResourceManager>();
         services.AddComponent<CommonPopupController>();
         services.AddComponent<DevKeys>();
 

@@ -104,7 +104,6 @@ public abstract class PackageDetailBase : PopupBase, IBackAction
             bannerImg.Color = banner == null ? Color.Clear : Color.White;
         }
         if (titleTxt != null) LocalizedText.Bind(titleTxt, p.TitleLanguage);
-        if (frame != null) LocalizedText.Bind(frame.Title, p.TitleLanguage);
         if (dressTxt != null) ShopUi.Format(dressTxt, ShopUi.RateFormat, FormatRate(p.ShowRate));
         FillRows(ShowContents(p));
         UiUtils.Hide(priceDelTxt);
@@ -213,7 +212,8 @@ public abstract class PackageDetailBase : PopupBase, IBackAction
         bannerRt.Place(Anchor.Top, Vector2.Zero, new Vector2(PanelWidth - 80, (PanelWidth - 80) * ShopBannerArt.Height / ShopBannerArt.Width), Anchor.Top);
         bannerImg = kit.Picture(bannerRt, "white", "banner_img");
         bannerImg.RectTransform.Stretch();
-        titleTxt = ShopUi.Text(bannerRt, Heading, LightText, Anchor.BottomLeft, new Vector2(40, -20), new Vector2(520, 72), h: HorizontalAlign.Left, outline: true, name: "title");
+        // The ribbon carries the title; the banner is left to its art.
+        titleTxt = frame.Title;
         var (_, dress) = ShopUi.Badge(bannerRt, Anchor.TopLeft, new Vector2(40, 28), 150);
         dressTxt = dress;
 
@@ -234,7 +234,7 @@ public abstract class PackageDetailBase : PopupBase, IBackAction
         sliderImg = kit.Picture(sliderBgImg.Transform, "white", "slider");
         sliderImg.Color = Accent.Bottom;
 
-        priceDelTxt = ShopUi.StruckPrice(content, Anchor.Bottom, new Vector2(0, -168), new Vector2(400, 56));
+        priceDelTxt = ShopUi.StruckPrice(content, Anchor.Bottom, new Vector2(0, -166), new Vector2(400, 60), Number);
         buyBtn = ShopUi.BuyButton(content, "buy", "btn_primary", Anchor.Bottom, new Vector2(0, -10), new Vector2(440, 140));
         BuildExtra(content);
     }

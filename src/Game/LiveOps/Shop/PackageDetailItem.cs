@@ -57,9 +57,13 @@ public sealed class PackageDetailItem : Behaviour
         var common = UiKit.Node("common", rt);
         common.Stretch(168, 0, 32, 0);
         item.commonTrans = common;
-        item.nameTxt = ShopUi.Text(common, Body, DarkText, Anchor.TopLeft, new Vector2(0, 24), new Vector2(width - 440, 56), h: HorizontalAlign.Left, name: "name");
-        item.detailTxt = ShopUi.Text(common, Caption, MutedText, Anchor.TopLeft, new Vector2(0, 84), new Vector2(width - 440, 52), bold: false, h: HorizontalAlign.Left, name: "detail");
-        item.countTxt = ShopUi.Text(common, Number, DiamondDeep, Anchor.Right, new Vector2(0, -4), new Vector2(220, 72), h: HorizontalAlign.Right, name: "count");
+        item.nameTxt = ShopUi.Text(common, Body, DarkText, Anchor.TopLeft, new Vector2(0, 22), new Vector2(width - 420, 56), h: HorizontalAlign.Left, name: "name");
+        item.countTxt = ShopUi.Text(common, Number, DiamondDeep, Anchor.TopRight, new Vector2(0, 18), new Vector2(200, 64), h: HorizontalAlign.Right, name: "count");
+        item.detailTxt = kit.Text(common, "", Caption - 2, MutedText, h: HorizontalAlign.Left, v: Engine.Text.VerticalAlign.Top);
+        item.detailTxt.GameObject.Name = "detail";
+        item.detailTxt.Wrap = true;
+        item.detailTxt.LineSpacing = 1.05f;
+        item.detailTxt.RectTransform.Stretch(0, 80, 8, 8);
 
         var noAds = UiKit.Node("no_ads", rt);
         noAds.Stretch(168, 0, 32, 0);

@@ -59,7 +59,7 @@ public sealed partial class ShopManager
             if (!matched)
             {
                 var shown = state.PackageAutoShowTimeMap.TryGetValue(p.Id, out var t) ? Utc(t) : default;
-                var shownToday = TimeService.IsToday(shown);
+                var shownToday = IsToday(shown);
                 if (!shownToday && state.PackageAutoShowDailyCountMap.GetValueOrDefault(p.Id) != 0) state.PackageAutoShowDailyCountMap[p.Id] = 0;
                 var fired = false;
                 foreach (var type in p.AutoShowType)
@@ -109,7 +109,7 @@ public sealed partial class ShopManager
                 return true;
             case PackageAutoShowType.NoPaidQuitGame:
                 if (result.PrevResult is not (Lost or Won) || !IsPackageAvailable(p) || PurchasedRecently()
-                    || TimeService.IsToday(Utc(state.FirstOpenDate)) || shownToday) return false;
+                    || IsToday(state.FirstOpenDate) || shownToday) return false;
                 result.PrevResult = 0;
                 Stamp(p);
                 return true;

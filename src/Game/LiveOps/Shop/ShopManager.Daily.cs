@@ -26,7 +26,7 @@ public sealed partial class ShopManager
     {
         EnsureBuilt();
         var state = State;
-        if (TimeService.IsToday(Utc(state.ShopRefreshTime))) return;
+        if (IsToday(state.ShopRefreshTime)) return;
         if (state.CurrentChapter > 0) state.GoldShopGoldCoefficient = Loot.GetDefaultGoldCoefficient();
         state.DailyShopIndexPoolItemMap.Clear();
         state.DailyShopIndexBoughtMap.Clear();

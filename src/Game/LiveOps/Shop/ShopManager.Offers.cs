@@ -25,7 +25,7 @@ public sealed partial class ShopManager
     public int GetGoldAdCount()
     {
         var state = State;
-        if (TimeService.IsToday(Utc(state.GoldAdTime))) return state.GoldAdCount;
+        if (IsToday(state.GoldAdTime)) return state.GoldAdCount;
         if (state.GoldAdCount != 0) state.GoldAdCount = 0;
         return 0;
     }
@@ -65,7 +65,7 @@ public sealed partial class ShopManager
     {
         EnsureBuilt();
         var state = State;
-        if (!TimeService.IsToday(Utc(state.DiamondAdTime)))
+        if (!IsToday(state.DiamondAdTime))
         {
             if (state.DiamondAdCount != 0) state.DiamondAdCount = 0;
             return 0;
@@ -102,7 +102,7 @@ public sealed partial class ShopManager
     public DateTime GetKeyBoxAdTime(bool epic) => epic ? State.EpicKeyAdTime : State.RareKeyAdTime;
 
     /// <summary>The box's free opening by ad is not used today.</summary>
-    public bool IsKeyBoxAdReady(bool epic) => !TimeService.IsToday(Utc(GetKeyBoxAdTime(epic)));
+    public bool IsKeyBoxAdReady(bool epic) => !IsToday(GetKeyBoxAdTime(epic));
 
     /// <summary>Epic openings left until the one that gives the special loot.</summary>
     public int GetEpicOpensToSpecial() => EpicOpensPerSpecial - State.EpicKeySpecialCount;

@@ -231,6 +231,17 @@ public sealed partial class ShopManager : SingletonBehaviour<ShopManager>
         return s.IsUserAdFreeForever || s.IsUserAdFreeSubscription || s.IsMediaSourceAdFree;
     }
 
+    /// <summary>
+    /// Whether the time lies in the current UTC day. A stamp taken on the very tick of midnight counts as that day
+    /// (the clock service's own test leaves that tick out, which would make a refresh stamped then run all day).
+    /// </summary>
+    public static bool IsToday(DateTime t)
+    {
+        var now = Now;
+        var u = Utc(t);
+        return u.Year == now.Year && u.DayOfYear == now.DayOfYear;
+    }
+
     /// <summary>A purchase was made within the last three days.</summary>
     public static bool PurchasedRecently()
     {

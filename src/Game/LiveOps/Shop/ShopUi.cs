@@ -6,9 +6,13 @@ using Engine.Hosting;
 using Engine.Text;
 using Engine.UI;
 using Game.Common;
+using Game.Framework;
 using Game.Framework.Input;
 using Game.Framework.Localization;
+using Game.Framework.Messages;
+using Game.Framework.Popups;
 using Game.Framework.Ui;
+using Game.Progression.Loot;
 using static Game.Framework.Ui.Theme;
 
 namespace Game.LiveOps.Shop;
@@ -152,6 +156,36 @@ public static class ShopUi
     /// <summary>The struck price as text: up to two decimals, no trailing zeros.</summary>
     public static string StruckPriceText(decimal price, float showRate) =>
         StruckPrice(price, showRate).ToString("0.##", CultureInfo.InvariantCulture);
+
+    /// <summary>Shows granted items in the reward popup: together, or one by one.</summary>
+    public static void ShowReward(OrderedDictionary<long, int> items, bool oneByOne = false)
+    {
+        if (!oneByOne)
+        {
+            GotReward.ShowItems(items);
+            return;
+        }
+        var popup = GotReward.Current is { IsDestroyed: false } current ? current : GotReward.Create(UiKit.Screen("reward_layer", 500));
+        popup.ShowOneByOne(items);
+    }
+
+    /// <summary>The not-enough-diamonds message of the shop's diamond prices.</summary>
+    public static void ShowNotEnoughDiamonds()
+    {
+        var top = AppPopups.Layer();
+        MessageModal? modal = null;
+        foreach (var child in top.Children)
+            if (child.GameObject.GetComponent<MessageModal>() is { IsDestroyed: false } found) modal = found;
+        modal ??= MessageModal.Build(top);
+        modal.ShowMessageKeys(NotEnoughTitleKey, NotEnoughDiamondsKey, null, NotEnoughButtonKey);
+    }
+
+    /// <summary>A toast with the key's text.</summary>
+    public static void Toast(string key)
+    {
+        var framework = GameContext.Current.Framework;
+        FrameworkLinks.SafeInvoke(framework.ShowToast, framework.GetText(key));
+    }
 
     /// <summary>A section's heading ribbon across the list.</summary>
     public static Label Heading(Transform parent, string key, float height = 96)
