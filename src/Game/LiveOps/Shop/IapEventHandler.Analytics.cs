@@ -32,14 +32,14 @@ public sealed partial class IapEventHandler
     {
         var product = (store ?? GameContext.Current.Platform.Store)?.GetProduct(tx.ProductId);
         if (product != null)
-            Send(RevenueEvent, new Dictionary<string, object?>
+            Send(RevenueEvent, new Dictionary<string, object>
             {
                 [RevenueKey] = product.Price.ToString(PriceFormat, CultureInfo.InvariantCulture),
                 [CurrencyKey] = product.CurrencyCode,
                 [ContentTypeKey] = ContentTypeValue,
                 [QuantityKey] = QuantityValue,
             });
-        Send(SuccessEvent, new Dictionary<string, object?> { [ChapterKey] = Chapter(), [ProductKey] = tx.ProductId ?? Fallback });
+        Send(SuccessEvent, new Dictionary<string, object> { [ChapterKey] = Chapter(), [ProductKey] = tx.ProductId ?? Fallback });
         Send(string.Format(CultureInfo.InvariantCulture, ProductEventFormat, ShortName(tx.ProductId)), null);
     }
 

@@ -125,7 +125,7 @@ public sealed partial class IapEventHandler : SingletonBehaviour<IapEventHandler
     public void OnPurchaseStarted(StoreTransaction tx)
     {
         PurchaseLoading.ShowLoading();
-        Send(StartEvent, new Dictionary<string, object?> { [ChapterKey] = Chapter(), [ProductKey] = tx.ProductId });
+        Send(StartEvent, new Dictionary<string, object> { [ChapterKey] = Chapter(), [ProductKey] = tx.ProductId ?? Fallback });
     }
 
     public void OnPurchaseFailed(StoreTransaction tx, FailureReason reason, string message)
@@ -133,10 +133,10 @@ public sealed partial class IapEventHandler : SingletonBehaviour<IapEventHandler
         PurchaseLoading.HideLoading();
         if (reason == FailureReason.UserCancelled) ToastKey(CancelledToastKey);
         else Toast(Format(Text(FailedToastKey), message ?? Fallback));
-        Send(FailEvent, new Dictionary<string, object?>
+        Send(FailEvent, new Dictionary<string, object>
         {
             [ChapterKey] = Chapter(),
-            [ProductKey] = tx.ProductId,
+            [ProductKey] = tx.ProductId ?? Fallback,
             [ReasonKey] = $"{reason}: {message ?? Fallback}",
         });
     }
@@ -277,10 +277,11 @@ public sealed partial class IapEventHandler : SingletonBehaviour<IapEventHandler
 
     private static void Toast(string text) => FrameworkLinks.SafeInvoke(GameContext.Current.Framework.ShowToast, text);
 
-    private static void Send(string name, IReadOnlyDictionary<string, object?>? parameters)
+    // Through the progression managers' analytics sink: the game's event manager, a recorder in tests.
+    private static void Send(string name, Dictionary<string, object>? parameters)
     {
-        if (LogEventManager.IsAlive) LogEventManager.Instance.LogEvent(name, parameters);
-        else DebugLog.Event(name, parameters);
+        try { GameContext.Current.Progression.Analytics.Send(name, parameters); }
+        catch (Exception e) { Log.Warn($"Analytics event {name} failed: {e.Message}"); }
     }
 
     // What this type keeps per host: the running host's context holds it, so a new host starts from the defaults.
