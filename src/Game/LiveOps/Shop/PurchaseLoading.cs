@@ -74,7 +74,8 @@ public sealed class PurchaseLoading : Behaviour
         card.Place(Anchor.Center, Vector2.Zero, new Vector2(520, 360));
         kit.Slab(card, "panel");
         var spin = UiKit.Node("spinner", card);
-        spin.Place(Anchor.Top, new Vector2(0, 56), new Vector2(144, 144), Anchor.Top);
+        // Centred on its own middle, so it turns in place.
+        spin.Place(Anchor.Top, new Vector2(0, 128), new Vector2(144, 144), new Vector2(0.5f, 0.5f));
         var ring = kit.Picture(spin, "white", "ring");
         ring.Sprite = ShopArt.Get(ShopArt.Spinner);
         ring.Color = Secondary.Bottom;
