@@ -87,7 +87,10 @@ public sealed class DailyItem : Behaviour
         cell.infoBtn.priceTxt!.Text = "i";
         cell.infoBtn.priceTxt.RectTransform.Stretch(0, 0, 0, 8);
 
-        cell.nameTxt = ShopUi.Text(rt, Body - 6, DarkText, Anchor.Top, new Vector2(0, 234), new Vector2(288, 52), name: "name");
+        // Long names (other languages) take a second line rather than running into the next cell.
+        cell.nameTxt = ShopUi.Text(rt, Body - 6, DarkText, Anchor.Top, new Vector2(0, 226), new Vector2(292, 68), name: "name");
+        cell.nameTxt.Wrap = true;
+        cell.nameTxt.LineSpacing = 0.92f;
 
         cell.buyBtn = ShopUi.BuyButton(rt, "buy", "btn_primary", Anchor.Bottom, new Vector2(0, -20), new Vector2(272, 112), cell.OnClickBuy);
         var buyFace = cell.buyBtn.priceTxt!.Transform.Parent!;
@@ -101,7 +104,7 @@ public sealed class DailyItem : Behaviour
         cell.priceTxt = ShopUi.Text(price, ButtonLabel, LightText, Anchor.Left, new Vector2(108, -6), new Vector2(140, 60), h: HorizontalAlign.Left, outline: true, name: "price");
         cell.freeTxt = ShopUi.Text(buyFace, ButtonLabel, LightText, Anchor.Center, new Vector2(0, -6), new Vector2(240, 60), outline: true, name: "free");
         LocalizedText.Bind(cell.freeTxt, FreeKey);
-        cell.priceDelTxt = ShopUi.StruckPrice(rt, Anchor.Top, new Vector2(0, 290), new Vector2(200, 40));
+        cell.priceDelTxt = ShopUi.StruckPrice(rt, Anchor.Top, new Vector2(0, 296), new Vector2(200, 40));
 
         var (dress, dressText) = ShopUi.Badge(rt, Anchor.TopRight, new Vector2(-36, 36), 104);
         cell.dressImg = dress;

@@ -60,8 +60,18 @@ public sealed partial class ShopPageTrans
         refresh.SetSize(ListWidth, 48);
         refresh.GameObject.AddComponent<LayoutElement>().PreferredHeight = 48;
         refresh.Transform.SetSiblingIndex(1);
-        ShopUi.Picture(refresh, ShopArt.Timer, Anchor.Center, new Vector2(-200, 0), new Vector2(44, 44));
-        page.dailyRefreshCdTxt = ShopUi.Text(refresh, Caption + 2, MutedLightText, Anchor.Center, new Vector2(28, 0), new Vector2(440, 48), name: "refresh_text");
+        // The clock and the text sit side by side, centred together whatever the language makes of the text.
+        var pair = refresh.GameObject.AddComponent<HorizontalLayoutGroup>();
+        pair.Spacing = 12;
+        pair.ChildAlignment = ChildAlignment.MiddleCenter;
+        pair.ChildForceExpandWidth = false;
+        pair.ChildForceExpandHeight = false;
+        var clock = ShopUi.Picture(refresh, ShopArt.Timer, Anchor.Center, Vector2.Zero, new Vector2(44, 44));
+        var clockSize = clock.GameObject.AddComponent<LayoutElement>();
+        clockSize.PreferredWidth = clockSize.PreferredHeight = 44;
+        page.dailyRefreshCdTxt = UiKit.Current.Text(refresh, "", Caption + 2, MutedLightText, bold: true, h: HorizontalAlign.Center);
+        page.dailyRefreshCdTxt.GameObject.Name = "refresh_text";
+        page.dailyRefreshCdTxt.GameObject.AddComponent<LayoutElement>().PreferredHeight = 48;
 
         (page.diamondLayout, page.diamondItemLayout) = Section(content, "diamonds", DiamondKey, Grid(DiamondItem.Width, DiamondItem.Height, 3, 28));
         BuildLadder(page, page.diamondLayout);
