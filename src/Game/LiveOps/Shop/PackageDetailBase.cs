@@ -63,6 +63,13 @@ public abstract class PackageDetailBase : PopupBase, IBackAction
     {
         if (frame == null) BuildFrame();
         Package = ShopManager.Instance.GetPackage(parameter);
+        if (Package == null)
+        {
+            // Nothing to show for an id the tables do not hold (an offer kept from an older version).
+            Engine.Logging.Log.Warn($"No shop package {parameter} to show");
+            HideImmediately();
+            return;
+        }
         Refresh();
         closeOnPurchase ??= OnPackagePurchased;
         IapEventHandler.PackagePurchased -= closeOnPurchase;
