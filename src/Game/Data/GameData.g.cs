@@ -259,4 +259,6 @@ public partial class BaseData
     [JsonInclude] public int PurchaseCount;
     /// <summary>time of the last such payment</summary>
     [JsonInclude] public DateTime PrevPurchaseTime;
+    /// <summary>store transaction id to the time its purchase was granted (a re-report is only acknowledged)</summary>
+    [JsonInclude] public ObservableDictionary<string, DateTime> GrantedPurchaseMap = new();
 }

@@ -689,6 +689,12 @@ public sealed partial class GameDataProxy
         set { data.PrevPurchaseTime = value; RaiseChanged(nameof(PrevPurchaseTime), value); }
     }
 
+    public ObservableDictionary<string, DateTime> GrantedPurchaseMap
+    {
+        get => data.GrantedPurchaseMap;
+        set => data.GrantedPurchaseMap.ReplaceAll(value);
+    }
+
     private static readonly DataMember[] AllMembers =
     [
         new(nameof(Nickname), typeof(string), p => ((GameDataProxy)p).Nickname, (p, v) => ((GameDataProxy)p).Nickname = (string?)v!),
@@ -805,6 +811,7 @@ public sealed partial class GameDataProxy
         new(nameof(IsMediaSourceAdFree), typeof(bool), p => ((GameDataProxy)p).IsMediaSourceAdFree, (p, v) => ((GameDataProxy)p).IsMediaSourceAdFree = (bool)v!),
         new(nameof(PurchaseCount), typeof(int), p => ((GameDataProxy)p).PurchaseCount, (p, v) => ((GameDataProxy)p).PurchaseCount = (int)v!),
         new(nameof(PrevPurchaseTime), typeof(DateTime), p => ((GameDataProxy)p).PrevPurchaseTime, (p, v) => ((GameDataProxy)p).PrevPurchaseTime = (DateTime)v!),
+        new(nameof(GrantedPurchaseMap), typeof(ObservableDictionary<string, DateTime>), p => ((GameDataProxy)p).GrantedPurchaseMap, (p, v) => ((GameDataProxy)p).GrantedPurchaseMap = (ObservableDictionary<string, DateTime>)v!),
     ];
 
     public override IReadOnlyList<DataMember> Members => AllMembers;
@@ -857,5 +864,6 @@ public sealed partial class GameDataProxy
         data.CollectionCollectedPutCardCountMap.AddChangedHandler((_, _) => RaiseChanged(nameof(CollectionCollectedPutCardCountMap), data.CollectionCollectedPutCardCountMap));
         data.CollectionCollectedBagCardCountMap.AddChangedHandler((_, _) => RaiseChanged(nameof(CollectionCollectedBagCardCountMap), data.CollectionCollectedBagCardCountMap));
         data.CurrentSessionOfDay.AddChangedHandler((_, _) => RaiseChanged(nameof(CurrentSessionOfDay), data.CurrentSessionOfDay));
+        data.GrantedPurchaseMap.AddChangedHandler((_, _) => RaiseChanged(nameof(GrantedPurchaseMap), data.GrantedPurchaseMap));
     }
 }

@@ -7,6 +7,7 @@ using Game.Framework.Ads;
 using Game.Framework.Analytics;
 using Game.Framework.Popups;
 using Game.Framework.Social;
+using Game.LiveOps.Shop;
 using Game.Progression;
 using Services;
 using Services.Store;
@@ -57,6 +58,9 @@ public static class AppServices
         go.AddComponent<SocialHandler>();
         go.AddComponent<AdEventHandler>();
         go.AddComponent<AdManager>();
+        // Listens to the store from now on, so the purchases an earlier session left unacknowledged, which the store
+        // reports once it is ready, are granted.
+        go.AddComponent<IapEventHandler>();
 
         // Remember the single instances now, so the services find each other from the first frame.
         _ = LogEventManager.Instance;
@@ -65,6 +69,7 @@ public static class AppServices
         _ = SocialManager.Instance;
         _ = AdEventHandler.Instance;
         _ = AdManager.Instance;
+        _ = IapEventHandler.Instance;
         GameContext.Of(host).Data.CloudOffer = OfferToCloud;
         // The progression managers send their events through the one analytics sink, and the ad counters run their
         // milestone check once the player state is linked.

@@ -21,6 +21,7 @@ using Game.Progression.Loot;
 using Game.Progression.Player;
 using Game.Progression.Talents;
 using Game.LiveOps.Activities;
+using Game.LiveOps.Shop;
 using Game.Shell.Dev;
 using Game.Shell.Menu;
 using Game.Shell.Player;
@@ -87,6 +88,8 @@ public static class GameBoot
         // The run record outlives the switch from the menu into the battle; the backgrounds are painted ahead.
         services.AddComponent<Game.Battle.Run.GameChapterDataManager>();
         services.AddComponent<Game.Battle.Fight.RpgGroupResourceManager>();
+        services.AddComponent<ShopManager>();
+        services.AddComponent<ShopResourceManager>();
         services.AddComponent<CommonPopupController>();
         services.AddComponent<DevKeys>();
 

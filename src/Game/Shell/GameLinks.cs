@@ -22,6 +22,7 @@ using Game.Framework.Ui;
 using Game.LiveOps;
 using Game.LiveOps.Activities;
 using Game.LiveOps.BattlePass;
+using Game.LiveOps.Shop;
 using Game.Progression;
 using Game.Progression.Equipment;
 using Game.Progression.Heroes;
@@ -72,9 +73,26 @@ public static class GameLinks
             return true;
         };
         hooks.ActivityPack = purchaseId => ActivityManager.Instance.GetPurchasePack(purchaseId);
+        hooks.PackageAttempts = productId => ShopManager.Instance.GetPackageAttempts(productId);
+        hooks.BattlePassTierBought = purchaseId =>
+        {
+            var pass = BattlePassManager.Instance;
+            var tier = pass.FindTierByPurchase(purchaseId, out var period);
+            return tier > 0 && pass.BoughtTiers(period).Contains(tier);
+        };
         hooks.ItemCountChanged = itemId => ActivityManager.Instance.OnItemCountChanged(itemId);
         MenuServices.ActivityIdToShow = () => (int)ActivityManager.Instance.ActivityIdToShow;
         MenuServices.ClearActivityIdToShow = () => ActivityManager.Instance.ActivityIdToShow = 0;
+
+        // The shop's automatic offers, and the chapter result they consume.
+        ShopLinks.Current.ChapterResult = new ChapterResultForShop();
+        MenuServices.PickNoAdPackageOffer = () => Offer(ShopManager.Instance.PickAfterAdPackage());
+        MenuServices.PickDailyPackageOffer = () => Offer(ShopManager.Instance.PickAutoShowPackage());
+        MenuServices.PickHeroPackageOffer = () =>
+        {
+            var package = ShopManager.Instance.PickHeroPackage(out var opened);
+            return (Offer(package), opened);
+        };
 
         // Task events reach the battle pass and the activities.
         context.Data.TaskSink = new ManagerTaskEventSink();
@@ -120,6 +138,8 @@ public static class GameLinks
 
         CommonPopupController.Instance.connectWarning ??= AppPopups.Get(ConnectWarning.Build);
     }
+
+    private static PackageOffer? Offer(ShopPackageEntity? package) => package == null ? null : new PackageOffer(package.Id, package.Type);
 
     internal static GameDataProxy? Profile() => ProfileManager.IsAlive ? ProfileManager.Instance.GameData : null;
 
@@ -278,18 +298,30 @@ internal sealed class GameRewardPopupLinks : IRewardPopupLinks
     public void ShowPendingNotices() => TutorialManager.Menu?.ShowNextUnlockNotice();
 }
 
-/// <summary>The computed hints read the hero, equipment and talent managers and the key counts; the shop,
-/// blessing and battle-pass hints stay off until those services exist.</summary>
+/// <summary>The chapter service's last result, which the shop's automatic offers read and consume.</summary>
+internal sealed class ChapterResultForShop : IChapterResultHolder
+{
+    public int PrevResult
+    {
+        get => ChapterManager.Instance.PrevResult;
+        set => ChapterManager.Instance.PrevResult = value;
+    }
+}
+
+/// <summary>The computed hints read the shop, hero, equipment and talent managers; the blessing and battle-pass
+/// hints stay off until those services exist.</summary>
 internal sealed class ManagerRedPointSource : IRedPointSource
 {
-    private static GameDataProxy State => PlayerManager.Proxy;
+    private static ShopManager Shop => ShopManager.Instance;
 
-    public bool IsAdBoxAvailable(bool epic) => false;
-    public int GetKeyCount(bool epic) => epic ? State.EpicKeyNumber : State.RareKeyNumber;
-    public int GetDiamondAdStep() => 0;
-    public int DiamondAdOfferCount => 0;
-    public int GetGoldAdCount() => 0;
-    public int GoldAdOfferCount => 0;
+    public bool IsAdBoxAvailable(bool epic) => Shop.IsKeyBoxAdReady(epic);
+    public int GetKeyCount(bool epic) => Shop.GetKeyCount(epic);
+    public int GetDiamondAdStep() => Shop.GetDiamondAdIndex();
+    public int DiamondAdOfferCount => Shop.GetDiamondAdOffers().Count;
+    public int GetGoldAdCount() => Shop.GetGoldAdCount();
+    // The gold hint compares the day's count with this: the highest limit of an ad offer, so the dot is lit
+    // exactly while some ad offer can still be claimed (not while the count is below the number of offers).
+    public int GoldAdOfferCount => Shop.GetGoldAdLimit();
     public bool CanLevelUpPosition(int position) => EquipManager.Instance.CanLevelUp(position, 0);
     public bool HasMergeable() => EquipManager.Instance.GetMergeableList().Count > 0;
     public bool CanEquipPosition(int position) => EquipManager.Instance.CanEquipAt(position);

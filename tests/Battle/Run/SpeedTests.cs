@@ -7,6 +7,7 @@ using Game.Common;
 using Game.Framework;
 using Game.Framework.Tutorial;
 using Game.Progression;
+using Game.Shell.Menu;
 
 namespace Tests.Battle.Run;
 
@@ -162,8 +163,12 @@ public sealed class SpeedTests : IDisposable
         Assert.Equal(1.2f, driver.GameSpeed);
         Assert.Equal(0, BattleRun.Player.GameSpeed);
 
-        // Tried once and not bought: the tap would open the shop's offer, which is not here, so nothing happens.
+        // Tried once and not bought: the tap opens the shop's speed-up package and holds the battle until it closes.
         driver.OnClickChangeSpeed();
+        var offer = CommonPopupController.Instance.packageDetail!;
+        Assert.True(offer.IsVisible);
+        Assert.Equal(0, driver.GameSpeed);
+        offer.Hide();
         Assert.Equal(1.2f, driver.GameSpeed);
         Assert.Empty(driver.PauseReasons);
     }

@@ -53,7 +53,7 @@ public sealed class GameDataProxyTests : IDisposable
     public void EveryMemberSurvivesARestart()
     {
         var proxy = Fresh();
-        Assert.Equal(114, proxy.Members.Count);
+        Assert.Equal(115, proxy.Members.Count);
         var expected = new Dictionary<string, string>();
         for (var i = 0; i < proxy.Members.Count; i++)
         {

@@ -11,10 +11,10 @@ public sealed class GameDataTests
         using var doc = JsonDocument.Parse(JsonSerializer.Serialize(new GameData()));
         var root = doc.RootElement;
         var names = root.EnumerateObject().Select(p => p.Name).ToList();
-        Assert.Equal(115, names.Count); // 114 public fields and the cloud save time
+        Assert.Equal(116, names.Count); // 115 public fields and the cloud save time
         Assert.Contains("_couldSaveTime", names);
         var maps = root.EnumerateObject().Where(p => p.Value.ValueKind == JsonValueKind.Object).ToList();
-        Assert.Equal(45, maps.Count);
+        Assert.Equal(46, maps.Count);
         Assert.All(maps, p => Assert.Empty(p.Value.EnumerateObject()));
         Assert.True(root.GetProperty("IsMusic").GetBoolean());
         Assert.True(root.GetProperty("IsSound").GetBoolean());

@@ -13,7 +13,7 @@ public sealed class StateShapeTests
     {
         var fields = typeof(GameData).GetFields(BindingFlags.Public | BindingFlags.Instance);
         var members = new GameDataProxy(new GameData()).Members.ToDictionary(m => m.Name);
-        Assert.Equal(114, fields.Length);
+        Assert.Equal(115, fields.Length);
         Assert.Equal(fields.Select(f => f.Name).Order(), members.Keys.Order());
         foreach (var f in fields)
         {
@@ -23,7 +23,7 @@ public sealed class StateShapeTests
             Assert.Equal(f.FieldType, members[f.Name].Type);
             Assert.True(property.CanRead && property.CanWrite, f.Name);
         }
-        Assert.Equal(45, fields.Count(f => f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(ObservableDictionary<,>)));
+        Assert.Equal(46, fields.Count(f => f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(ObservableDictionary<,>)));
     }
 
     [Fact]

@@ -302,6 +302,8 @@ public sealed class MenuShellTests
     {
         using var f = new MenuFixture().Load();
         var hints = RedPointManager.Instance;
+        // The shop's own hints (a new day's free box and ad offers) are put out first.
+        foreach (var shop in new[] { RedPointType.ShopBox, RedPointType.ShopDiamond, RedPointType.ShopGold }) hints.SetState(shop, false, false);
         Assert.False(f.Bar.tabs[3].redPointImg!.GameObject.ActiveSelf);
         hints.SetState(RedPointType.HeroUnlock, true, false);
         Assert.True(f.Bar.tabs[3].redPointImg!.GameObject.ActiveSelf);

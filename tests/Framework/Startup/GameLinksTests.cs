@@ -86,6 +86,8 @@ public sealed class GameLinksTests : IDisposable
         var p = BootedGame.Player;
         p.RareKeyNumber = 0;
         p.EpicKeyNumber = 0;
+        // Today's free openings are used, so only keys can light the hint.
+        p.RareKeyAdTime = p.EpicKeyAdTime = Game.Common.TimeService.Now;
         RedPointManager.Instance.RefreshShopBox();
         Assert.False(RedPointManager.Instance.IsLit(RedPointType.ShopBox));
 

@@ -245,7 +245,6 @@ public sealed class DailyRefreshTests
 {
     // The start-of-game refreshes reach the menu scene's services; each reach creates the service there, which logs.
     [Theory]
-    [InlineData(nameof(Game.LiveOps.Shop.ShopManager))]
     [InlineData(nameof(Game.LiveOps.BattlePass.BattlePassManager))]
     [InlineData(nameof(Game.Progression.Collection.CollectionManager))]
     public void TheDailyRefreshesRunOnceAfterTheFirstMenuLoadAndNotAfterABattle(string service)
@@ -259,6 +258,25 @@ public sealed class DailyRefreshTests
         game.Host.Step(90);
         Assert.True(game.SceneLoaded(GameScenes.Menu));
         Assert.Equal(1, cap.Entries.Count(e => e.Message == $"Created single instance {service}"));
+    }
+
+    // The shop lives on the app-wide object (its purchase handler grants at any time); its daily refresh stamps the
+    // first menu load's time, and a later menu load leaves it.
+    [Fact]
+    public void TheShopsDailyRefreshRunsAtTheFirstMenuLoad()
+    {
+        using var cap = Log.Capture();
+        using var game = new BootedGame();
+        game.StepToMenu();
+        var refreshed = BootedGame.Player.ShopRefreshTime;
+        Assert.NotEqual(default, refreshed);
+        Assert.Equal(6, BootedGame.Player.DailyShopIndexPoolItemMap.Count);
+        MainController.Instance.LoadBattle();
+        game.Host.Step(90);
+        MainController.Instance.LoadMenu();
+        game.Host.Step(90);
+        Assert.Equal(refreshed, BootedGame.Player.ShopRefreshTime);
+        Assert.Equal(0, cap.Entries.Count(e => e.Message == $"Created single instance {nameof(Game.LiveOps.Shop.ShopManager)}"));
     }
 
     // The activities live on the app-wide object (a run's result must reach the menu after it), so their once-a-start

@@ -3,6 +3,7 @@ using Engine.Logging;
 using Engine.UI;
 using Game.Common;
 using Game.Framework.Audio;
+using Services.Store;
 
 namespace Game.Framework.Input;
 
@@ -29,6 +30,71 @@ public class HapticButton : Button
 
     /// <summary>The button's click event; screens add their actions here.</summary>
     public UIEvent hapticOnClick => OnClick;
+
+    /// <summary>Where a button bound to a store product writes the store's price.</summary>
+    public Label? priceTxt;
+
+    /// <summary>What the price text shows until the store knows the product.</summary>
+    public const string PricePending = "...";
+
+    private string? productId;
+    private Action<decimal>? onPrice;
+    private Func<bool>? canBuy;
+    private Action? buyAction;
+    private bool priceShown;
+
+    /// <summary>The store product this button buys, or null.</summary>
+    public string? BoundProduct => productId;
+
+    /// <summary>
+    /// Makes a tap ask the store to buy the product. Once the store is ready and knows the product, the price
+    /// text shows the store's price and the callback gets the price. The check runs first on every tap: when it
+    /// answers false the store is not asked (it shows its own message). Binding again replaces the product.
+    /// </summary>
+    public void BindProduct(string? product, Action<decimal>? priceCallback = null, Func<bool>? check = null)
+    {
+        productId = string.IsNullOrEmpty(product) ? null : product;
+        onPrice = priceCallback;
+        canBuy = check;
+        priceShown = false;
+        buyAction ??= Buy;
+        OnClick.RemoveListener(buyAction);
+        if (productId == null) return;
+        OnClick.AddListener(buyAction);
+        if (priceTxt != null) priceTxt.Text = PricePending;
+        TryShowPrice();
+    }
+
+    private void Buy()
+    {
+        if (productId == null) return;
+        if (canBuy != null && !canBuy()) return;
+        var store = GameContext.Current.Platform.Store;
+        if (store == null)
+        {
+            Log.Warn($"No store to buy {productId}");
+            return;
+        }
+        // A store that is not ready answers with a failure report, which the purchase handler shows.
+        store.Buy(productId);
+    }
+
+    private void TryShowPrice()
+    {
+        if (priceShown || productId == null) return;
+        if (GameContext.Current.Platform.Store is not { IsReady: true } store || store.GetProduct(productId) is not StoreProduct product) return;
+        priceShown = true;
+        if (priceTxt != null) priceTxt.Text = product.PriceText;
+        try { onPrice?.Invoke(product.Price); }
+        catch (Exception ex) { Log.Error("Price callback failed", ex); }
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        // The store becomes ready a little after start; a bound button shows the price then.
+        if (productId != null && !priceShown) TryShowPrice();
+    }
 
     protected override void OnPress(PointerEventData e)
     {

@@ -1,13 +1,14 @@
 using Game.Common;
 using Game.Data;
 using Game.Data.Tables;
+using Game.Framework.Hints;
 using Game.Progression;
 using Game.Battle.Run;
 
 namespace Game.LiveOps.BattlePass;
 
-/// <summary>The battle pass: periods, levels, rewards and tasks. So far the task-event entry, the current period
-/// and the period experience that loot grants exist.</summary>
+/// <summary>The battle pass: periods, levels, rewards and tasks. So far the task-event entry, the current period,
+/// the period experience that loot grants and the tiers the store sells exist.</summary>
 public sealed class BattlePassManager : SingletonBehaviour<BattlePassManager>
 {
     /// <summary>The period whose window holds now: periods in order of their start, each running until the next
@@ -25,6 +26,53 @@ public sealed class BattlePassManager : SingletonBehaviour<BattlePassManager>
             if (starts <= now && now < ends) return ordered[i].Id;
         }
         return ordered[0].Id;
+    }
+
+    /// <summary>The period's row, or null for an id the table does not hold.</summary>
+    public BattlePassEntity? GetPeriod(long id) => BattlePassEntities.Get()?.FindById(id);
+
+    /// <summary>The tiers bought for the period, in purchase order (empty when none).</summary>
+    public IReadOnlyList<int> BoughtTiers(long period) =>
+        GameContext.Current.Progression.Proxy.BattlePassPeriodBuyVipMap.TryGetValue(period, out var tiers) && tiers != null ? tiers : [];
+
+    /// <summary>
+    /// Records a bought tier once: appends it, saves, refreshes both pass hints and answers true; false (nothing
+    /// changed) when the period already holds it.
+    /// </summary>
+    public bool AddBoughtTier(long period, int tier)
+    {
+        var held = BoughtTiers(period);
+        if (held.Contains(tier)) return false;
+        var state = GameContext.Current.Progression.Proxy;
+        state.BattlePassPeriodBuyVipMap[period] = [.. held, tier];
+        state.Persist(false);
+        if (RedPointManager.IsAlive)
+        {
+            RedPointManager.Instance.RefreshBattlePassReward();
+            RedPointManager.Instance.RefreshBattlePassTask();
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The tier a store purchase buys and the period it belongs to: the period whose Vip1 (tier 1) or Vip2 (tier 2)
+    /// purchase id it is, even when another period has become current since the payment (the current one first when
+    /// several periods sell it). 0 when no period sells it.
+    /// </summary>
+    public int FindTierByPurchase(long purchaseId, out long period)
+    {
+        period = 0;
+        if (purchaseId <= 0) return 0;
+        var current = CurrentPeriod();
+        var tier = 0;
+        foreach (var row in BattlePassEntities.Get()?.Rows ?? [])
+        {
+            var t = row.Vip1PurchaseId == purchaseId ? 1 : row.Vip2PurchaseId == purchaseId ? 2 : 0;
+            if (t == 0 || (tier != 0 && row.Id != current)) continue;
+            (period, tier) = (row.Id, t);
+            if (row.Id == current) break;
+        }
+        return tier;
     }
 
     /// <summary>Adds to the period's experience (missing counts as 0). Does not save: the grant that calls it does.</summary>

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Text;
 using Game.Framework.Localization;
 using Game.Framework.Ui;
+using Game.LiveOps.Shop;
 
 namespace Game.Shell.Menu;
 
@@ -24,7 +25,7 @@ public sealed class MenuPages : Behaviour
         var area = UiKit.Node("Pages", parent);
         area.Stretch(0, 0, 0, BottomTabLayout.BarHeight);
         var menuPages = area.GameObject.AddComponent<MenuPages>();
-        menuPages.shopPageTrans = TitledPage<ShopPageTrans>(area, "ShopPage", "tab_shop", "bag");
+        menuPages.shopPageTrans = ShopPageTrans.Build(area);
         menuPages.equipPageTrans = TitledPage<EquipPageTrans>(area, "EquipPage", "tab_equip", "helmet");
         menuPages.battlePageTrans = BattlePageTrans.Build(area);
         menuPages.heroPageTrans = TitledPage<HeroPageTrans>(area, "HeroPage", "tab_hero", "medal");

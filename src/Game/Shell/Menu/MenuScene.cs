@@ -7,6 +7,7 @@ using Game.Progression.Player;
 using Game.Shell.Profile;
 using Game.Shell.Settings;
 using Game.LiveOps.Activities;
+using Game.LiveOps.Shop;
 
 namespace Game.Shell.Menu;
 
@@ -76,6 +77,12 @@ public static class MenuScene
         common.languageSetting = Find<LanguageSetting>(layer) ?? KitPopup.Create<LanguageSetting>(layer);
         common.moreSetting = Find<MoreSetting>(layer) ?? KitPopup.Create<MoreSetting>(layer);
         common.invitationCode = Find<InvitationCode>(layer) ?? KitPopup.Create<InvitationCode>(layer);
+        // The package popups are the shop's; the shop opens the same ones through its links.
+        var shop = ShopLinks.Current;
+        var detail = Find<PackageDetail>(layer) ?? PackagePopups.Create<PackageDetail>(layer);
+        var limited = Find<PackageDetailLimited>(layer) ?? PackagePopups.Create<PackageDetailLimited>(layer);
+        common.packageDetail = shop.Detail = detail;
+        common.packageDetailLimited = shop.Limited = limited;
         var top = AppPopups.Layer();
         common.review = AppPopups.Get(Review.Build);
         // One modal and one toast for the whole app: the ones already on the top layer when there are.

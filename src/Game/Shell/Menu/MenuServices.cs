@@ -12,6 +12,7 @@ using Game.Framework.Localization;
 using Game.Framework.Messages;
 using Game.Framework.Social;
 using Game.Framework.Tutorial;
+using Game.LiveOps.Shop;
 using Game.Progression;
 using Game.Progression.Loot;
 using Game.Progression.Player;
@@ -21,8 +22,8 @@ namespace Game.Shell.Menu;
 
 /// <summary>
 /// Every call the menu, settings and profile screens make into the game's services, in one place. The few
-/// delegate hooks below stand for services the game does not have yet (the saved run, the activity to open on
-/// entry, the shop's automatic offers); unset, the menu behaves as if there were none.
+/// delegate hooks below stand for services that start-up links or that the game does not have yet (the saved
+/// run, the activity to open on entry, the shop's automatic offers); unset, the menu behaves as if there were none.
 /// </summary>
 public static class MenuServices
 {
@@ -129,12 +130,31 @@ public static class MenuServices
     /// <summary>The chapter service's last result (1 won, -1 lost, 0 none).</summary>
     public static int PrevResult => ChapterManager.Instance.PrevResult;
 
-    /// <summary>The shop's automatic package offers: no-ads, daily, hero (with the activity-list flag). Unset until
-    /// the shop makes them: no offer.</summary>
+    /// <summary>The shop's automatic package offers: after an interstitial, by priority, hero (with the
+    /// activity-list flag). Start-up links the shop's picks; unset, no offer.</summary>
     public static Func<PackageOffer?>? PickNoAdPackageOffer
     {
         get => S.PickNoAdPackageOffer;
         set => S.PickNoAdPackageOffer = value;
+    }
+
+    /// <summary>Whether the store has its products (an automatic offer waits until it has).</summary>
+    public static bool StoreReady => GameContext.Current.Platform.Store?.IsReady == true;
+
+    /// <summary>Keeps an automatic offer for the next return to the menu (the store was not ready).</summary>
+    public static void ParkPackageOffer(PackageOffer offer)
+    {
+        var shop = ShopManager.Instance;
+        shop.AutoPackageToShow = shop.GetPackage(offer.PackageId);
+    }
+
+    /// <summary>Takes the offer kept back, if any.</summary>
+    public static PackageOffer? TakeParkedPackageOffer()
+    {
+        var shop = ShopManager.Instance;
+        var parked = shop.AutoPackageToShow;
+        shop.AutoPackageToShow = null;
+        return parked == null ? null : new PackageOffer(parked.Id, parked.Type);
     }
 
     public static Func<PackageOffer?>? PickDailyPackageOffer

@@ -287,18 +287,29 @@ public sealed class MenuTrans : SingletonBehaviour<MenuTrans>
         opener?.SetActive(false);
     }
 
+    /// <summary>
+    /// The package the menu opens by itself, when nothing else is pending: the after-ad offer, else the one kept
+    /// back while the store was not ready, else the priority offers, else (no chapter result pending) a hero offer.
+    /// While the store is not ready the chosen package waits for the next return to the menu.
+    /// </summary>
     public bool ShowAutoPackageOffer()
     {
-        var offer = MenuServices.PickNoAdPackageOffer?.Invoke() ?? MenuServices.PickDailyPackageOffer?.Invoke();
+        var offer = MenuServices.PickNoAdPackageOffer?.Invoke() ?? MenuServices.TakeParkedPackageOffer()
+            ?? MenuServices.PickDailyPackageOffer?.Invoke();
         if (offer == null && MenuServices.PrevResult == 0 && MenuServices.PickHeroPackageOffer != null)
         {
             var (hero, newToList) = MenuServices.PickHeroPackageOffer();
             offer = hero;
             if (newToList) BattlePage?.RebuildActivityList();
         }
+        if (offer == null) return false;
+        if (!MenuServices.StoreReady)
+        {
+            MenuServices.ParkPackageOffer(offer);
+            return false;
+        }
         var common = MenuServices.Live<CommonPopupController>();
-        if (offer == null || common == null) return false;
-        var popup = offer.Type == 4 ? common.packageDetailLimited : common.packageDetail;
+        var popup = offer.Type == 4 ? common?.packageDetailLimited : common?.packageDetail;
         if (popup == null) return false;
         popup.Show(null, offer.PackageId);
         return true;
