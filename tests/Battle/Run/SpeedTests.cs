@@ -110,6 +110,9 @@ public sealed class SpeedTests : IDisposable
         Assert.True(BattleRun.Player.IsSpeedUpUnlock);
         Assert.Equal((1L, BattleRun.Record.currentWave + 1), GameContext.Current.Framework.RunningBattle());
         BattleRun.Driver.LeaveRun(null);
+        // Until the menu replaces the battle scene the driver still reports its battle (the interstitial on the way out).
+        Assert.NotNull(GameContext.Current.Framework.RunningBattle());
+        run.StepUntil(() => !GameManager.IsAlive);
         Assert.Null(GameContext.Current.Framework.RunningBattle());
     }
 
@@ -215,5 +218,24 @@ public sealed class SpeedTests : IDisposable
         run.Frames(2);
         Assert.Empty(BattleRun.Driver.PauseReasons);
         Assert.Equal(2.4f, BattleRun.Driver.GameSpeed);
+    }
+
+    [Fact]
+    public void BackOutOfTheGuidedTrialLetsTheBattleRunOn()
+    {
+        using var run = new BattleRun();
+        BattleRun.Player.CurrentChapter = 2;
+        run.StartRun(chapterId: 2);
+        run.StepUntil(() => BattleRun.Driver.PauseReasons.Contains(PauseReason.SpeedGuide));
+        Tap(BattleRun.Driver.gameTrans!.speedBtn!);
+        run.Frames(8);
+        var trial = BattleRun.Popups.trySpeedUpDetail!;
+        Assert.True(trial.IsVisible);
+        // The back key closes the popup while the guide points at its try button.
+        trial.Hide();
+        run.Frames(2);
+        Assert.Empty(BattleRun.Driver.PauseReasons);
+        Assert.False(TutorialManager.Instance.HasTargetStep);
+        Assert.True(BattleRun.Driver.GameSpeed > 0);
     }
 }

@@ -64,6 +64,8 @@ public sealed partial class GameManager
     /// <summary>Puts a tween under the battle speed until it ends; leaving the battle kills it unfinished.</summary>
     public void TrackTween(Tween tween)
     {
+        // A tween killed with its target reports no kill; drop those here so the set stays small over a long run.
+        trackedTweens.RemoveWhere(t => !t.IsActive);
         if (!trackedTweens.Add(tween)) return;
         tween.AddOnKill(() => trackedTweens.Remove(tween));
         tween.Group = speedGroup;
@@ -126,6 +128,13 @@ public sealed partial class GameManager
     private void OnTrySpeedUpClosed()
     {
         SetPaused(false, PauseReason.SpeedOffer);
+        // Closed (by back) while the guide pointed at its try button: the guide's hold and mask go with it, or the
+        // battle would stay frozen behind a mask nobody can tap through.
+        if (PauseReasons.Contains(PauseReason.SpeedGuide))
+        {
+            if (TutorialManager.IsAlive && TutorialManager.Instance.HasTargetStep) TutorialManager.Instance.CompleteTarget();
+            SetPaused(false, PauseReason.SpeedGuide);
+        }
         var started = Speeds.GetTrySpeedUpTime();
         if (started == default || BattleServices.UtcNow >= started + InGameManager.TrySpeedUpDuration) return;
         StartTrialBadge(started);

@@ -147,9 +147,10 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         }
     }
 
-    /// <summary>The (chapter, wave number) of a run in progress, for the app services; none otherwise.</summary>
+    /// <summary>The (chapter, wave number) of the battle while the driver has one, also right after its run ended (the
+    /// interstitial after the end screen reports them); none before a run was set up.</summary>
     public (long ChapterId, int Wave)? GetRunningBattle() =>
-        runStarted && GameChapterDataManager.IsAlive && Run.isInGame ? (chapterId, GetWaveNumber()) : null;
+        chapter != null && GameChapterDataManager.IsAlive ? (chapterId, GetWaveNumber()) : null;
 
     private bool InitBattleScene()
     {
