@@ -17,6 +17,7 @@ public sealed record DesktopOptions
     public bool Demo { get; init; }
     public string? DeepLink { get; init; }
     public bool OfflineOk { get; init; }
+    public bool AutoplayBattle { get; init; }
 
     /// <summary>Whether the game may ask the network (the connectivity check). Replays never do: they must play the
     /// same on any machine.</summary>
@@ -59,6 +60,8 @@ public static class CommandLine
                                 (online unless F5 switched it; --replay implies it)
           --utc-start TIME      the game's clock starts at this UTC time and runs with the frames
                                 (2026-12-31T23:59:50Z, 2026-12-31T23:59:50 or 2026-12-31)
+          --autoplay-battle     a battle's own inputs play themselves: tutorial texts are tapped away and the
+                                cup board drops from the middle (for replays that watch whole chapters)
         """;
 
     /// <summary>The forms --utc-start takes; all are UTC.</summary>
@@ -88,6 +91,11 @@ public static class CommandLine
             if (name == "--offline-ok")
             {
                 o = o with { OfflineOk = true };
+                continue;
+            }
+            if (name == "--autoplay-battle")
+            {
+                o = o with { AutoplayBattle = true };
                 continue;
             }
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
@@ -135,7 +143,8 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--frames" or "--screenshot" or "--replay" or "--shots"
-        or "--fixed-dt" or "--stats" or "--headless" or "--bench-frames" or "--demo" or "--deeplink" or "--offline-ok" or "--utc-start";
+        or "--fixed-dt" or "--stats" or "--headless" or "--bench-frames" or "--demo" or "--deeplink" or "--offline-ok" or "--utc-start"
+        or "--autoplay-battle";
 
     // Digits only: no sign, no spaces, no thousands separators.
     private static bool TryPositiveInt(string s, out int value)

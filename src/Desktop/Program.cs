@@ -29,6 +29,7 @@ public static class Program
             UiKit.UsePainted(host, painted);
             DevClock.Install(host, plan.Options.UtcStart);
             GameBoot.Start(host);
+            if (plan.Options.AutoplayBattle) host.Scenes.CreatePersistent("BattleAutoPlay").AddComponent<Game.Battle.Run.BattleAutoPlay>();
         }, menuScene: GameScenes.Menu);
     }
 }

@@ -26,6 +26,13 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void AutoplayBattleIsAFlag()
+    {
+        Assert.True(CommandLine.Parse(["--autoplay-battle", "--headless"]).Options!.AutoplayBattle);
+        Assert.False(CommandLine.Parse([]).Options!.AutoplayBattle);
+    }
+
+    [Fact]
     public void BenchFramesIsAcceptedWithTheDemo()
     {
         var o = CommandLine.Parse(["--demo", "--bench-frames", "300"]).Options!;
