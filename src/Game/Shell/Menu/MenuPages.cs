@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Text;
 using Game.Framework.Localization;
 using Game.Framework.Ui;
+using Game.Progression.Equipment;
 
 namespace Game.Shell.Menu;
 
@@ -25,7 +26,7 @@ public sealed class MenuPages : Behaviour
         area.Stretch(0, 0, 0, BottomTabLayout.BarHeight);
         var menuPages = area.GameObject.AddComponent<MenuPages>();
         menuPages.shopPageTrans = TitledPage<ShopPageTrans>(area, "ShopPage", "tab_shop", "bag");
-        menuPages.equipPageTrans = TitledPage<EquipPageTrans>(area, "EquipPage", "tab_equip", "helmet");
+        menuPages.equipPageTrans = EquipPageTrans.Build(area);
         menuPages.battlePageTrans = BattlePageTrans.Build(area);
         menuPages.heroPageTrans = TitledPage<HeroPageTrans>(area, "HeroPage", "tab_hero", "medal");
         menuPages.talentPageTrans = TitledPage<TalentPageTrans>(area, "TalentPage", "tab_talent", "book");
