@@ -60,7 +60,6 @@ public sealed partial class EquipPageTrans
         page.mergeLayout = EquipMergeLayout.Build(merge, page.equipListItemTemplate, backgrounds);
         // The scrolls stay in sight beside the merge panel's quality list too.
         page.equipQualityListDesignList = page.BuildDesignStrip(page.mergeLayout.equipQualityLayout!);
-        page.equipQualityListDesignList.Transform.SetSiblingIndex(0);
         return page;
     }
 
@@ -195,6 +194,7 @@ public sealed partial class EquipPageTrans
         UiKit.Current.Well(well);
         var designRow = UiKit.Node("row", design);
         designRow.Stretch(40, 4, 40, 4);
+        design.SetAsFirstSibling();
         return DesignList.Build(designRow, art);
     }
 
