@@ -175,6 +175,24 @@ public sealed class EquipPageTests
     }
 
     [Fact]
+    public void OnlyThePiecesInSightOfTheListAreDrawn()
+    {
+        using var s = new EquipScreens(p => p.EquipCountMap[111] = 60);
+        var page = s.OpenPage();
+        page.OnTabClicked(1);
+        s.Menu.Step(3);
+        var items = EquipScreens.ItemsIn(page.equipQualityList);
+        Assert.Equal(60, items.Count);
+        Assert.Equal(1f, items[0].group!.Alpha);
+        Assert.Equal(0f, items[^1].group!.Alpha);
+        var scroll = page.scrollContent!.GameObject.Transform.Parent!.Parent!.GameObject.GetComponent<global::Engine.UI.ScrollRect>()!;
+        scroll.VerticalNormalizedPosition = 0;
+        s.Menu.Step(2);
+        Assert.Equal(0f, items[0].group!.Alpha);
+        Assert.Equal(1f, items[^1].group!.Alpha);
+    }
+
+    [Fact]
     public void TheMergeButtonDotFollowsItsHint()
     {
         using var s = new EquipScreens(p => p.EquipCountMap[111] = 2);

@@ -31,6 +31,8 @@ public sealed class EquipListItem : Behaviour
     public Image? mergeRedPointImg;
     public Image? enableRedPointImg;
     public RectTransform? face;
+    /// <summary>Hides the tile from drawing while its list has it scrolled out of sight.</summary>
+    public CanvasGroup? group;
 
     // Copied per instance, so listeners of one copy never reach another.
     private readonly UIEvent<long> clicked = new();
@@ -48,6 +50,7 @@ public sealed class EquipListItem : Behaviour
         rt.Place(Anchor.Center, Vector2.Zero, new Vector2(Size, Size));
         var item = go.AddComponent<EquipListItem>();
         item.BgTemplate = backgrounds;
+        item.group = go.AddComponent<CanvasGroup>();
         item.face = UiKit.Node("face", rt);
         item.face.Stretch();
         item.bgImg = EquipUi.TileBackground(item.face);

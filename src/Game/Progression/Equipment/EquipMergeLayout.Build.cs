@@ -84,7 +84,7 @@ public sealed partial class EquipMergeLayout
 
         var area = UiKit.Node("list_area", root);
         area.Stretch(Margin, ListTop, Margin, 16);
-        var (scroll, content) = EquipUi.ListArea(area);
+        var (scroll, content) = EquipUi.ListArea(area, () => panel.allItems);
         panel.scroll = scroll;
         panel.scrollContent = content;
         panel.equipQualityLayout = EquipUi.Column(content, "equipQualityLayout", 0);

@@ -58,6 +58,8 @@ public sealed partial class EquipMergeLayout : Behaviour
     private long chosenId;
     private int chosenCount;
     private readonly List<EquipListItem> items = new();
+    // Every piece the panel shows, in any of its lists (the culling walks them).
+    private readonly List<EquipListItem> allItems = new();
     private readonly List<Action> closeListeners = new(), changedListeners = new();
     private Action<RedPointType>? redPointListener;
 
@@ -101,6 +103,7 @@ public sealed partial class EquipMergeLayout : Behaviour
         Manager.SortOwnedList(owned, true);
         UiUtils.DestroyChildren(equipQualityList);
         items.Clear();
+        PruneItems();
         if (equipQualityList != null) AddPieces(owned, equipQualityList, SelectFirst);
         SetOneClickInteractable(owned);
         StartRoutine(SettleLayout());
@@ -118,6 +121,7 @@ public sealed partial class EquipMergeLayout : Behaviour
         {
             ShowSection(b, null);
             UiUtils.DestroyChildren(equipSuitList[b]);
+            PruneItems();
             var owned = Manager.GetSuitOwnedList(b, true, out var suit);
             if (suit == null || owned == null || owned.Count == 0) continue;
             Manager.SortOwnedList(owned, true);
@@ -158,8 +162,12 @@ public sealed partial class EquipMergeLayout : Behaviour
         item.RefreshDots(false, true, false);
         item.AddClickListener(onClick);
         items.Add(item);
+        allItems.Add(item);
         return item;
     }
+
+    // Pieces whose list was cleared are hidden at once and go at the frame's end.
+    private void PruneItems() => allItems.RemoveAll(i => i.IsDestroyed || !i.GameObject.ActiveSelf);
 
     private void SetOneClickInteractable(List<(EquipmentEntity Row, int Count)> listed)
     {
@@ -189,6 +197,7 @@ public sealed partial class EquipMergeLayout : Behaviour
             UiUtils.Hide(equipSuitLayout);
             UiUtils.Show(equipMergeLayout);
             UiUtils.DestroyChildren(equipMergeList);
+            PruneItems();
             var row = Manager.GetEquipment(e);
             var remaining = Manager.GetCount(e) - n;
             for (var k = 0; k < remaining; k++)

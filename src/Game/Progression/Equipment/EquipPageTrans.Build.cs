@@ -200,7 +200,7 @@ public sealed partial class EquipPageTrans
 
     private void BuildLists(RectTransform area)
     {
-        var (_, content) = EquipUi.ListArea(area);
+        var (_, content) = EquipUi.ListArea(area, () => items);
         scrollContent = content;
         equipQualityLayout = EquipUi.Column(content, "equipQualityLayout", 16);
         equipQualityList = EquipUi.Grid(equipQualityLayout, "equipQualityList");

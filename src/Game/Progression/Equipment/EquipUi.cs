@@ -100,8 +100,9 @@ public static class EquipUi
     public const int GridColumns = 5;
     public const float GridSpacing = 24;
 
-    /// <summary>A list panel on the page: parchment, and a scrolling column inside it.</summary>
-    public static (ScrollRect Scroll, RectTransform Content) ListArea(RectTransform area)
+    /// <summary>A list panel on the page: parchment, and a scrolling column inside it; the pieces it holds are
+    /// drawn only while in sight.</summary>
+    public static (ScrollRect Scroll, RectTransform Content) ListArea(RectTransform area, Func<IReadOnlyList<EquipListItem>> pieces)
     {
         UiKit.Current.Slab(area, "panel");
         var inner = UiKit.Node("list", area);
@@ -113,7 +114,9 @@ public static class EquipUi
             ChildForceExpandHeight = false,
             ControlChildHeight = true,
         };
-        return MenuUi.List(inner, column);
+        var (scroll, content) = MenuUi.List(inner, column);
+        EquipListCulling.Attach(inner.GameObject, scroll.Viewport!, pieces);
+        return (scroll, content);
     }
 
     /// <summary>A column that takes its children's heights (a layout inside a list).</summary>
