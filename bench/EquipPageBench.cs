@@ -111,6 +111,10 @@ public class EquipPageBench
     [Benchmark]
     public void IdleFrame() => host!.Step();
 
+    /// <summary>Painting every equipment picture (on a worker at start-up; measured here on one thread's call).</summary>
+    [Benchmark]
+    public global::Engine.Graphics.AtlasBuilder PaintArt() => EquipArt.Paint();
+
     [Benchmark]
     public float PanelStats()
     {

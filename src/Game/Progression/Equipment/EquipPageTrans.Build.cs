@@ -32,13 +32,13 @@ public sealed partial class EquipPageTrans
 
         // Top bar: gold, the page's title, diamonds.
         var coin = UiKit.Node("coin", root);
-        coin.Place(Anchor.TopLeft, new Vector2(Margin, 24), new Vector2(320, 88), Anchor.TopLeft);
+        coin.Place(Anchor.TopLeft, new Vector2(Margin, 24), new Vector2(280, 88), Anchor.TopLeft);
         page.coinTxt = EquipUi.CurrencyChip(coin, "chip", "icon_coin", Gold);
         var gem = UiKit.Node("diamond", root);
-        gem.Place(Anchor.TopRight, new Vector2(-Margin, 24), new Vector2(320, 88), Anchor.TopRight);
+        gem.Place(Anchor.TopRight, new Vector2(-Margin, 24), new Vector2(280, 88), Anchor.TopRight);
         page.diamondTxt = EquipUi.CurrencyChip(gem, "chip", "icon_gem", Diamond);
         var title = EquipUi.KeyText(root, "tab_equip", Heading, LightText, bold: true, h: HorizontalAlign.Center, outline: true);
-        title.RectTransform.Place(Anchor.Top, new Vector2(0, 24), new Vector2(360, 88), Anchor.Top);
+        title.RectTransform.Place(Anchor.Top, new Vector2(0, 24), new Vector2(440, 88), Anchor.Top);
 
         var templates = UiKit.Node("templates", root);
         templates.GameObject.SetActive(false);

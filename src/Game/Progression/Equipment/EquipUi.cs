@@ -71,6 +71,7 @@ public static class EquipUi
     {
         var kit = UiKit.Current;
         var rt = UiKit.Node(name, parent);
+        rt.Stretch();
         var well = UiKit.Node("well", rt);
         well.Stretch(24, 12, 0, 12);
         kit.Well(well, "bar_bg");

@@ -66,7 +66,10 @@ public static class RewardIcons
     public static string AtlasFor(long itemId, ItemEntity? row)
     {
         var sprite = SpriteFor(itemId, row);
-        return EquipArt.Has(sprite) && !UiKit.Current.HasSprite(sprite) ? EquipArt.Address : ResourceManager.UiAtlas;
+        if (!EquipArt.Has(sprite) || UiKit.Current.HasSprite(sprite)) return ResourceManager.UiAtlas;
+        // A reward may show gear before any equipment screen was built (its art is painted on first use then).
+        EquipArt.PaintAhead();
+        return EquipArt.Address;
     }
 
     public static Color BackColorFor(ItemEntity? row) =>
