@@ -260,5 +260,17 @@ public sealed class EquipPageTests
         Assert.False(page.TutorialRunning);
     }
 
+    [Fact]
+    public void WithNothingToPointAtTheMenusFollowUpRunsAtOnce()
+    {
+        using var s = new EquipScreens(p => p.UnlockedFeatureTutorialMap[(int)FeatureType.Equip] = 2);
+        var followUps = 0;
+        s.Page.onGuideDone = () => followUps++;
+        s.OpenPage(frames: 5);
+        Assert.Equal(1, followUps);
+        Assert.Null(s.Page.onGuideDone);
+        Assert.False(Game.Framework.Tutorial.TutorialManager.Instance.HasTargetStep);
+    }
+
     private static int Step(EquipScreens s) => s.State.UnlockedFeatureTutorialMap[(int)FeatureType.Equip];
 }
