@@ -296,6 +296,34 @@ public sealed class ContentCheckTests
         Assert.True(bad.Count == 0, $"EquipStats rows of an unknown type: {string.Join(", ", bad)}");
     }
 
+    // Merges and the reward popup show a piece through its item: each piece needs exactly one, with its picture.
+    [Fact]
+    public void EveryEquipmentRowHasOneItemWithItsPicture()
+    {
+        var items = RowsOrFail("Item").Cast<ItemEntity>().Where(i => i.Type == 3).ToList();
+        var bad = new List<string>();
+        foreach (var row in RowsOrFail("Equipment").Cast<EquipmentEntity>())
+        {
+            var mine = items.Where(i => i.RelatedID == row.Id).ToList();
+            if (mine.Count != 1) bad.Add($"equipment {row.Id} has {mine.Count} items");
+            else if (mine[0].Icon != row.Image) bad.Add($"item {mine[0].Id} shows {mine[0].Icon}, its piece {row.Image}");
+        }
+        Assert.True(bad.Count == 0, string.Join("; ", bad));
+    }
+
+    // The battle reads a suit's stat from the special map, where only the special kinds are looked at: a plain
+    // stat kind there would be lost.
+    [Fact]
+    public void SuitStatsAreOfTheSpecialKindsTheBattleReads()
+    {
+        int[] plain = [1, 2, 12, 13, 14, 15, 20, 22, 24, 25, 26, 27, 30];
+        var stats = RowsOrFail("EquipStats").Cast<EquipStatsEntity>().ToDictionary(r => r.Id);
+        var bad = RowsOrFail("EquipSuit").Cast<EquipSuitEntity>()
+            .Where(s => !stats.TryGetValue(s.SuitStat, out var st) || plain.Contains(st.Type) || st.TextLang != "equip_stat_" + st.Type)
+            .Select(s => s.Id).ToList();
+        Assert.True(bad.Count == 0, $"Suits whose stat the battle would not read (or whose text names another kind): {string.Join(", ", bad)}");
+    }
+
     [Fact]
     public void TheStartingLootExists() => Assert.Contains(RowsOrFail("Loot").Cast<LootEntity>(), l => l.Id == 1024);
 

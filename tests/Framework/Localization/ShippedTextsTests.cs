@@ -70,6 +70,18 @@ public sealed class ShippedTextsTests
     public void EveryKeyTheCodeShowsHasAnEnglishText(string key) =>
         Assert.True(Texts("en").TryGetValue(key, out var text) && text.Length > 0, key);
 
+    [Fact]
+    public void EveryEquipmentNameSuitNameAndStatTextHasAnEnglishText()
+    {
+        var en = Texts("en");
+        static IEnumerable<T> Rows<T>(string table) => Tests.Data.Tables.ContentCheckTests.Rows(table)!.Cast<T>();
+        var keys = Rows<Game.Data.Tables.EquipmentEntity>("Equipment").Select(r => r.NameLanguage)
+            .Concat(Rows<Game.Data.Tables.EquipSuitEntity>("EquipSuit").Select(r => r.SuitLang))
+            .Concat(Rows<Game.Data.Tables.EquipStatsEntity>("EquipStats").Select(r => r.TextLang)).Distinct().ToList();
+        Assert.Equal(18 + 3, keys.Count(k => k.StartsWith("equip_name_") || k.StartsWith("equip_suit_")));
+        Assert.All(keys, k => Assert.True(en.TryGetValue(k, out var t) && t.Length > 0, k));
+    }
+
     [Theory]
     [InlineData("de")]
     [InlineData("ru")]

@@ -35,7 +35,7 @@ public sealed class ActivityShowItem : Behaviour
     {
         var item = LootManager.Instance.GetItem(itemId);
         if (countTxt != null) UiUtils.SetShortNumberText(countTxt, count, CountFormat);
-        if (iconImg != null) UiUtils.LoadSprite(iconImg, ItemAtlas, RewardIcons.SpriteFor(itemId, item));
+        if (iconImg != null) UiUtils.LoadSprite(iconImg, RewardIcons.AtlasFor(itemId, item), RewardIcons.SpriteFor(itemId, item));
         if (bkiconImg == null) return;
         var template = item?.Type == (int)ItemType.Equipment ? equipTemplate : bgTemplate;
         bkiconImg.Sprite = Background(template, item?.BackColor ?? 0);

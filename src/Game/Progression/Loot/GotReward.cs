@@ -87,11 +87,22 @@ public sealed class GotReward : PopupBase
     /// <summary>Opens the current popup (building one on a layer of its own when none exists) with the items.</summary>
     public static GotReward ShowItems(OrderedDictionary<long, int> items, Action? onHide = null)
     {
-        var popup = Current is { IsDestroyed: false } c ? c : Current = Create(UiKit.Screen("reward_layer", 500));
+        var popup = CurrentOrNew();
         if (onHide != null) popup.OnHideEvent += onHide;
         popup.Show(items);
         return popup;
     }
+
+    /// <summary>As <see cref="ShowItems"/>, walking the entries one at a time and ending with all of them.</summary>
+    public static GotReward ShowItemsOneByOne(OrderedDictionary<long, int> items, Action? onHide = null)
+    {
+        var popup = CurrentOrNew();
+        if (onHide != null) popup.OnHideEvent += onHide;
+        popup.ShowOneByOne(items);
+        return popup;
+    }
+
+    private static GotReward CurrentOrNew() => Current is { IsDestroyed: false } c ? c : Current = Create(UiKit.Screen("reward_layer", 500));
 
     public void Show(OrderedDictionary<long, int> items)
     {

@@ -69,7 +69,7 @@ public sealed class GotRewardItem : Behaviour
         ItemId = itemId;
         Count = count;
         var row = GotReward.Links.GetItem(itemId);
-        if (iconImg != null) UiUtils.LoadSprite(iconImg, ItemAtlas, RewardIcons.SpriteFor(itemId, row));
+        if (iconImg != null) UiUtils.LoadSprite(iconImg, RewardIcons.AtlasFor(itemId, row), RewardIcons.SpriteFor(itemId, row));
         UiUtils.Hide(extraImg);
         if (bgImg != null) bgImg.Color = RewardIcons.BackColorFor(row);
         if (countTxt != null) countTxt.Text = CountPrefix + UiUtils.FormatShort(count);

@@ -1,6 +1,8 @@
 using Engine.Core;
 using Game.Data.Tables;
+using Game.Framework.Resources;
 using Game.Framework.Ui;
+using Game.Progression.Equipment;
 
 namespace Game.Progression.Loot;
 
@@ -50,13 +52,24 @@ public static class RewardIcons
         Color.Hex("#F5B53A"), Color.Hex("#F0655A"), Color.Hex("#F08AD0"),
     ];
 
-    /// <summary>The kit sprite of an item: its own icon when the kit paints one of that name, else by id, then by kind.</summary>
+    /// <summary>The sprite of an item: its own icon when the kit or the equipment art paints one of that name, else
+    /// by id, then by kind. <see cref="AtlasFor"/> names the atlas it is in.</summary>
     public static string SpriteFor(long itemId, ItemEntity? row)
     {
-        if (row != null && row.Icon.Length > 0 && UiKit.Current.HasSprite(row.Icon)) return row.Icon;
+        if (row != null && row.Icon.Length > 0 && (UiKit.Current.HasSprite(row.Icon) || EquipArt.Has(row.Icon))) return row.Icon;
         if (ByItemId.TryGetValue(itemId, out var byId)) return byId;
         if (row != null && ByType.TryGetValue(row.Type, out var byType)) return byType;
         return Fallback;
+    }
+
+    /// <summary>The atlas that holds <see cref="SpriteFor"/> of the same item.</summary>
+    public static string AtlasFor(long itemId, ItemEntity? row)
+    {
+        var sprite = SpriteFor(itemId, row);
+        if (!EquipArt.Has(sprite) || UiKit.Current.HasSprite(sprite)) return ResourceManager.UiAtlas;
+        // A reward may show gear before any equipment screen was built (its art is painted on first use then).
+        EquipArt.PaintAhead();
+        return EquipArt.Address;
     }
 
     public static Color BackColorFor(ItemEntity? row) =>

@@ -4,6 +4,7 @@ using Engine.Text;
 using Game.Framework.Localization;
 using Game.Framework.Ui;
 using Game.LiveOps.Shop;
+using Game.Progression.Equipment;
 
 namespace Game.Shell.Menu;
 
@@ -26,7 +27,7 @@ public sealed class MenuPages : Behaviour
         area.Stretch(0, 0, 0, BottomTabLayout.BarHeight);
         var menuPages = area.GameObject.AddComponent<MenuPages>();
         menuPages.shopPageTrans = ShopPageTrans.Build(area);
-        menuPages.equipPageTrans = TitledPage<EquipPageTrans>(area, "EquipPage", "tab_equip", "helmet");
+        menuPages.equipPageTrans = EquipPageTrans.Build(area);
         menuPages.battlePageTrans = BattlePageTrans.Build(area);
         menuPages.heroPageTrans = TitledPage<HeroPageTrans>(area, "HeroPage", "tab_hero", "medal");
         menuPages.talentPageTrans = TitledPage<TalentPageTrans>(area, "TalentPage", "tab_talent", "book");

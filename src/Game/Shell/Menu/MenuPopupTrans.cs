@@ -1,6 +1,7 @@
 using Engine.Core;
 using Game.Common;
 using Game.Framework.Popups;
+using Game.Progression.Equipment;
 using Game.Progression.Player;
 using Game.Shell.Profile;
 
@@ -13,7 +14,7 @@ namespace Game.Shell.Menu;
 public sealed class MenuPopupTrans : SingletonBehaviour<MenuPopupTrans>
 {
     public PopupBase? chooseChapter;
-    public PopupBase? equipDetail;
+    public EquipDetail? equipDetail;
     public PopupBase? battlePass;
     public PopupBase? battlePassTask;
     public PopupBase? blessing;

@@ -2,6 +2,7 @@ using Engine.Core;
 using Game.Framework.Messages;
 using Game.Framework.Popups;
 using Game.Framework.Ui;
+using Game.Progression.Equipment;
 using Game.Progression.Loot;
 using Game.Progression.Player;
 using Game.Shell.Profile;
@@ -41,6 +42,7 @@ public static class MenuScene
         var menuPopups = popupLayer.GameObject.AddComponent<MenuPopupTrans>();
         menuPopups.userInfoEditor = KitPopup.Create<UserInfoEditor>(popupLayer);
         menuPopups.userNicknameEditor = KitPopup.Create<UserNicknameEditor>(popupLayer);
+        menuPopups.equipDetail = KitPopup.Create<EquipDetail>(popupLayer);
         // Until the activity screens are built, every activity opens one titled placeholder.
         var activity = KitPopup.Create<ActivityPlaceholder>(popupLayer);
         menuPopups.openingActivity = menuPopups.roadActivity = menuPopups.limitedActivity = menuPopups.monopoly = activity;
@@ -49,6 +51,13 @@ public static class MenuScene
         menuPopups.userUpgrade = UserUpgrade.Popup;
 
         EnsureCommonPopups();
+
+        // The equipment page opens the menu's detail popup and guides to the battle through the menu.
+        if (pages.equipPageTrans is { } equipPage)
+        {
+            equipPage.detailPopup = menuPopups.equipDetail;
+            equipPage.guideToBattle = onDone => MenuTrans.Instance.GuideToBattle(onDone);
+        }
 
         var menu = root.GameObject.AddComponent<MenuTrans>();
         menu.menuPages = pages;
